@@ -1,0 +1,124 @@
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Engine.Core;
+
+public sealed partial class World
+{
+    /// <summary>Longest real frame the clock accepts, so a stall does not fast-forward the game.</summary>
+    public const double MaxFrameSeconds = 1.0 / 3.0;
+
+    private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private double _fixedAccumulator;
+
+    /// <summary>Number of physics steps run since start.</summary>
+    public int FixedStepCount { get; private set; }
+
+    internal RoutinePhase CurrentPhase { get; private set; } = RoutinePhase.Start;
+
+    /// <summary>Adds a system stepped after every <c>FixedUpdate</c> pass (physics, trigger events).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/>: input, queued actions, scene switches, starts,
+    /// physics steps, Update, routines, scheduled calls, LateUpdate, <paramref name="render"/>, end-of-frame
+    /// routines and deferred destroys. Main thread only.
+    /// </summary>
+    public void RunFrame(double realDeltaSeconds, Action? render = null)
+    {
+        using var scope = MakeCurrent();
+        AdvanceClock(realDeltaSeconds);
+        CurrentPhase = RoutinePhase.Start;
+        Input.BeginFrame();
+        MainThread.Drain(this);
+        Scenes.ProcessPending();
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPendingStarts();
+        Tick(TickKinds.Update);
+        CurrentPhase = RoutinePhase.Frame;
+        Routines.Resume(RoutinePhase.Frame);
+        Scheduler.Run();
+        Tick(TickKinds.LateUpdate);
+        render?.Invoke();
+        CurrentPhase = RoutinePhase.EndOfFrame;
+        Routines.Resume(RoutinePhase.EndOfFrame);
+        ProcessDestroys();
+        CompactTicking();
+        CurrentPhase = RoutinePhase.Start;
+    }
+
+    private void AdvanceClock(double realDeltaSeconds)
+    {
+        if (double.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0) throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds), "a frame lasts 0 s or more");
+        var real = Math.Min(realDeltaSeconds, MaxFrameSeconds);
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = real;
+        Clock.RealtimeSinceStartup += realDeltaSeconds;
+        Clock.DeltaTime = real * Clock.TimeScale;
+        Clock.Time += Clock.DeltaTime;
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var behaviour in batch)
+        {
+            behaviour.StartQueued = false;
+            if (!behaviour.IsLive || behaviour.Stage != LifecycleStage.Awoken) continue;
+            behaviour.Stage = LifecycleStage.Started;
+            behaviour.RunStart(this);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var frameDelta = Clock.DeltaTime;
+        _fixedAccumulator += frameDelta;
+        CurrentPhase = RoutinePhase.FixedStep;
+        while (_fixedAccumulator >= GameClock.FixedStep - GameClock.Epsilon)
+        {
+            _fixedAccumulator -= GameClock.FixedStep;
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = GameClock.FixedStep;
+            Clock.FixedTime += GameClock.FixedStep;
+            Tick(TickKinds.FixedUpdate);
+            foreach (var system in _fixedSystems) system.Step(GameClock.FixedStep);
+            FixedStepCount++;
+            Routines.Resume(RoutinePhase.FixedStep);
+            Clock.InFixedStep = false;
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        Clock.DeltaTime = frameDelta;
+        CurrentPhase = RoutinePhase.Start;
+    }
+
+    private void Tick(TickKinds kind)
+    {
+        var count = _ticking.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _ticking[i];
+            if (b.TickSlot != ListSlot.In || b.Stage != LifecycleStage.Started || (b.Ticks & kind) == 0) continue;
+            switch (kind)
+            {
+                case TickKinds.Update: b.RunUpdate(this); break;
+                case TickKinds.FixedUpdate: b.RunFixedUpdate(this); break;
+                case TickKinds.LateUpdate: b.RunLateUpdate(this); break;
+            }
+        }
+    }
+
+    private void CompactTicking()
+    {
+        if (!_tickingNeedsCompaction) return;
+        _tickingNeedsCompaction = false;
+        _ticking.RemoveAll(b =>
+        {
+            if (b.TickSlot != ListSlot.Leaving) return false;
+            b.TickSlot = ListSlot.Out;
+            return true;
+        });
+    }
+}

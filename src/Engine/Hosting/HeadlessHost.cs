@@ -1,0 +1,91 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Engine.Hosting;
+
+/// <summary>
+/// Runs a world with no window: every frame lasts exactly the time it is told, so tests and the
+/// autopilot are repeatable. Input comes from a script.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>The frame length used when none is given: 60 frames per second.</summary>
+    public const double DefaultFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Creates a host around a new world; exceptions from callbacks escape unless options say otherwise.</summary>
+    public HeadlessHost(WorldOptions? options = null)
+    {
+        World = new World(options ?? new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw });
+        World.Input.Device = Input;
+    }
+
+    /// <summary>The world being run.</summary>
+    public World World { get; }
+
+    /// <summary>The scripted input the world reads.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>The real clock of this host, advanced by every step.</summary>
+    public ManualClock Clock { get; } = new();
+
+    /// <summary>Configures the game and builds its start scene, ready for the first frame.</summary>
+    public void Start(IGameSetup game)
+    {
+        using (World.MakeCurrent()) game.Configure(World);
+        World.Scenes.LoadNow(game.StartScene);
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> real time.</summary>
+    public void Step(double seconds = DefaultFrameSeconds)
+    {
+        Clock.Advance(seconds);
+        World.RunFrame(seconds);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void StepFrames(int frames, double frameSeconds = DefaultFrameSeconds)
+    {
+        for (var i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void AdvanceSeconds(double seconds, double frameSeconds = DefaultFrameSeconds)
+    {
+        var frames = (int)Math.Round(seconds / frameSeconds);
+        StepFrames(Math.Max(frames, 0), frameSeconds);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; throws a <see cref="TimeoutException"/> naming
+    /// <paramref name="what"/> when <paramref name="timeoutSeconds"/> of real time pass first.
+    /// </summary>
+    public double RunUntil(Func<bool> condition, double timeoutSeconds, string what = "the condition", double frameSeconds = DefaultFrameSeconds)
+    {
+        var elapsed = 0.0;
+        while (!Evaluate(condition))
+        {
+            if (elapsed >= timeoutSeconds - GameClock.Epsilon)
+            {
+                throw new TimeoutException($"{what} did not happen within {timeoutSeconds:0.###} s (frame {World.Clock.FrameCount}, game time {World.Clock.Time:0.###} s)");
+            }
+            Step(frameSeconds);
+            elapsed += frameSeconds;
+        }
+        return elapsed;
+    }
+
+    /// <summary>Holds <paramref name="key"/> for one frame, then releases it.</summary>
+    public void Press(Key key, double frameSeconds = DefaultFrameSeconds)
+    {
+        Input.Hold(key);
+        Step(frameSeconds);
+        Input.Release(key);
+    }
+
+    private bool Evaluate(Func<bool> condition)
+    {
+        using var scope = World.MakeCurrent();
+        return condition();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Kerbside.Engine.Input;
+
+/// <summary>Gamepad axes; sticks are -1..1, triggers 0..1.</summary>
+public enum GamepadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}

@@ -1,0 +1,152 @@
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>
+/// Scene builders by name, the loaded scenes and the loads in progress. Loads take effect at the start
+/// of a frame, never in the middle of one. Main thread only.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>Name of the scene that holds objects kept across single loads.</summary>
+    public const string SurvivorsName = "DontDestroyOnLoad";
+
+    private readonly World _world;
+    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyList<string> Preload)> _builders = [];
+    private readonly List<Scene> _loaded = [];
+    private readonly List<SceneLoadOperation> _pending = [];
+    private readonly List<string> _pendingUnloads = [];
+    private Scene? _building;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        Survivors = new Scene(SurvivorsName);
+        ActiveScene = new Scene("Untitled");
+        _loaded.Add(ActiveScene);
+    }
+
+    /// <summary>The scene that new objects join.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene of objects kept alive across single loads.</summary>
+    public Scene Survivors { get; }
+
+    /// <summary>The loaded scenes, survivors excluded, in load order.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    /// <summary>Raised on the main thread after a scene has been built.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Raised on the main thread after a scene's objects are gone.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    internal Scene TargetScene => _building ?? ActiveScene;
+
+    /// <summary>Registers the C# builder of a scene, with the content paths a background load reads first.</summary>
+    public void Register(string name, Action<Scene> build, IReadOnlyList<string>? preload = null) =>
+        _builders[name] = (build, preload ?? []);
+
+    /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>The loaded scene called <paramref name="name"/>, or null.</summary>
+    public Scene? GetLoaded(string name) => _loaded.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Loads a scene at the start of the next frame.</summary>
+    public SceneLoadOperation LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadAsync(name, mode);
+
+    /// <summary>Starts a background load; the scene is built once its content is read and activation is allowed.</summary>
+    public SceneLoadOperation LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!_builders.TryGetValue(name, out var entry)) throw new ArgumentException($"no scene called '{name}' is registered", nameof(name));
+        var operation = new SceneLoadOperation(name, mode, entry.Preload);
+        _pending.Add(operation);
+        return operation;
+    }
+
+    /// <summary>Unloads a loaded scene at the start of the next frame.</summary>
+    public void Unload(string name) => _pendingUnloads.Add(name);
+
+    /// <summary>Builds a scene at once; hosts use it before the first frame.</summary>
+    public Scene LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!_builders.TryGetValue(name, out var entry)) throw new ArgumentException($"no scene called '{name}' is registered", nameof(name));
+        using var current = _world.MakeCurrent();
+        return Activate(name, mode, entry.Build);
+    }
+
+    internal IEnumerable<Scene> AllScenes() => _loaded.Append(Survivors).ToArray();
+
+    internal void ProcessPending()
+    {
+        foreach (var name in _pendingUnloads.ToArray())
+        {
+            var scene = GetLoaded(name);
+            if (scene != null) UnloadNow(scene, replaceActive: true);
+        }
+        _pendingUnloads.Clear();
+        if (_pending.Count == 0) return;
+
+        foreach (var op in _pending)
+        {
+            if (op.PreloadedCount < op.Preload.Count)
+            {
+                // One piece of content per frame keeps the loading panel drawing while templates are read.
+                _world.Resources.Preload(op.Preload[op.PreloadedCount]);
+                op.PreloadedCount++;
+            }
+            op.Progress = op.Preload.Count == 0 ? 0.9f : 0.9f * op.PreloadedCount / op.Preload.Count;
+        }
+
+        // Loads activate in the order they were asked for; a held one holds the queue, as a loading panel expects.
+        var first = _pending[0];
+        if (first.PreloadedCount < first.Preload.Count || !first.AllowActivation) return;
+        _pending.RemoveAt(0);
+        Activate(first.SceneName, first.Mode, _builders[first.SceneName].Build);
+        first.Progress = 1;
+        first.IsDone = true;
+        first.RaiseCompleted();
+    }
+
+    internal void DestroyContents(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray()) _world.DestroyNow(root);
+    }
+
+    private Scene Activate(string name, LoadSceneMode mode, Action<Scene> build)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var old in _loaded.ToArray()) UnloadNow(old, replaceActive: false);
+        }
+        var scene = new Scene(name);
+        _loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || _loaded.Count == 1) ActiveScene = scene;
+        var previous = _building;
+        _building = scene;
+        try
+        {
+            using (_world.Suspend()) build(scene);
+        }
+        finally
+        {
+            _building = previous;
+        }
+        SceneLoaded?.Invoke(scene, mode);
+        return scene;
+    }
+
+    private void UnloadNow(Scene scene, bool replaceActive)
+    {
+        DestroyContents(scene);
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (replaceActive && ActiveScene == scene)
+        {
+            ActiveScene = _loaded.FirstOrDefault() ?? new Scene("Untitled");
+            if (!_loaded.Contains(ActiveScene)) _loaded.Add(ActiveScene);
+        }
+        SceneUnloaded?.Invoke(scene);
+    }
+}
