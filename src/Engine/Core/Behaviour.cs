@@ -115,11 +115,33 @@ public abstract class Behaviour : Component
 
     internal void RunStart(World world) => world.Invoke(this, Start, nameof(Start));
 
-    internal void RunUpdate(World world) => world.Invoke(this, Update, nameof(Update));
+    /// <summary>Runs one frame callback without allocating, under the world's exception policy.</summary>
+    internal void RunTick(World world, TickKinds kind)
+    {
+        if (world.Policy == ExceptionPolicy.Throw)
+        {
+            Dispatch(kind);
+            return;
+        }
+        try
+        {
+            Dispatch(kind);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Error(e, "{Callback} of {Owner} threw", kind.ToString(), ToString());
+        }
+    }
 
-    internal void RunFixedUpdate(World world) => world.Invoke(this, FixedUpdate, nameof(FixedUpdate));
-
-    internal void RunLateUpdate(World world) => world.Invoke(this, LateUpdate, nameof(LateUpdate));
+    private void Dispatch(TickKinds kind)
+    {
+        switch (kind)
+        {
+            case TickKinds.Update: Update(); break;
+            case TickKinds.FixedUpdate: FixedUpdate(); break;
+            case TickKinds.LateUpdate: LateUpdate(); break;
+        }
+    }
 
     private World RequireWorld() => GameObject.World ?? throw new InvalidOperationException($"{this} is not in a world");
 

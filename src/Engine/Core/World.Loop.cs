@@ -101,12 +101,7 @@ public sealed partial class World
         {
             var b = _ticking[i];
             if (b.TickSlot != ListSlot.In || b.Stage != LifecycleStage.Started || (b.Ticks & kind) == 0) continue;
-            switch (kind)
-            {
-                case TickKinds.Update: b.RunUpdate(this); break;
-                case TickKinds.FixedUpdate: b.RunFixedUpdate(this); break;
-                case TickKinds.LateUpdate: b.RunLateUpdate(this); break;
-            }
+            b.RunTick(this, kind);
         }
     }
 
