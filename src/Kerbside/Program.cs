@@ -1,8 +1,10 @@
+using Kerbside.Game;
+
 namespace Kerbside;
 
-/// <summary>The launcher: builds a host and runs the game.</summary>
+/// <summary>The executable's entry point.</summary>
 public static class Program
 {
-    /// <summary>Entry point.</summary>
-    public static int Main(string[] args) => args.Length == 0 ? 0 : 2;
+    /// <summary>Runs the game on this machine as the command line asks; returns the exit code.</summary>
+    public static int Main(string[] args) => Launcher.Run(args, LaunchEnvironment.FromProcess(), new KerbsideGame());
 }

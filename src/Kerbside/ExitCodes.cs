@@ -1,0 +1,20 @@
+namespace Kerbside;
+
+/// <summary>The process exit codes of the launcher.</summary>
+public static class ExitCodes
+{
+    /// <summary>The run finished normally (or help was printed).</summary>
+    public const int Success = 0;
+
+    /// <summary>The command line could not be understood; the parser's own code.</summary>
+    public const int Usage = 1;
+
+    /// <summary>A window was asked for but this build has no window host.</summary>
+    public const int WindowUnavailable = 3;
+
+    /// <summary>The data or config folder cannot be created or written.</summary>
+    public const int DataFolderUnusable = 4;
+
+    /// <summary>An unhandled exception stopped the game; a crash bundle was written.</summary>
+    public const int Crashed = 70;
+}

@@ -1,0 +1,62 @@
+using System.CommandLine;
+
+namespace Kerbside;
+
+/// <summary>The command line: the flags, their help, and the checks that reject a bad one.</summary>
+public static class LaunchCommand
+{
+    /// <summary>
+    /// Parses <paramref name="args"/>; prints help, the version or the errors, or hands the options to
+    /// <paramref name="run"/>. Returns the process exit code.
+    /// </summary>
+    public static int Invoke(string[] args, LaunchEnvironment environment, Func<LaunchOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window: frames of 1/60 s, as fast as the machine allows.",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run N frames, then exit. Without it the game runs until it quits (or Ctrl+C).",
+            HelpName = "N",
+        };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be 1 or more.");
+        });
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Keep saves, logs, crash bundles and the config folder (DIR/config) in DIR.",
+            HelpName = "DIR",
+        };
+        var set = new Option<string[]>("--set")
+        {
+            Description = "Override a setting for this run, e.g. --set Log:Level=Debug. Repeatable; wins over every other layer.",
+            HelpName = "KEY=VALUE",
+        };
+        set.Validators.Add(result =>
+        {
+            foreach (var pair in result.GetValueOrDefault<string[]>() ?? [])
+            {
+                if (!LauncherSettings.TrySplitPair(pair, out _, out _)) result.AddError($"--set takes KEY=VALUE, not '{pair}'.");
+            }
+        });
+
+        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set };
+        root.SetAction(parsed => run(new LaunchOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            DataDir = parsed.GetValue(dataDir),
+            SettingOverrides = parsed.GetValue(set) ?? [],
+        }));
+        var invocation = new InvocationConfiguration
+        {
+            Output = environment.Out,
+            Error = environment.Error,
+            // Our crash handler, not the parser's, reports exceptions.
+            EnableDefaultExceptionHandler = false,
+        };
+        return root.Parse(args).Invoke(invocation);
+    }
+}

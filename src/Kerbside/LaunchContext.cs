@@ -1,0 +1,38 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Prefs;
+using Serilog;
+
+namespace Kerbside;
+
+/// <summary>Everything a run needs that the launcher has set up: options, folders, settings and the log.</summary>
+public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger)
+{
+    /// <summary>What the command line asked for.</summary>
+    public LaunchOptions Options { get; } = options;
+
+    /// <summary>The machine the launcher runs on.</summary>
+    public LaunchEnvironment Environment { get; } = environment;
+
+    /// <summary>Where saves, logs and crash bundles go.</summary>
+    public DataFolders Folders { get; } = folders;
+
+    /// <summary>The layered settings.</summary>
+    public LauncherSettings Settings { get; } = settings;
+
+    /// <summary>The run's log.</summary>
+    public ILogger Logger { get; } = logger;
+
+    /// <summary>The world a host should create: our log, content folder, wall clock and a player's exception policy.</summary>
+    public WorldOptions CreateWorldOptions()
+    {
+        var content = Path.Combine(Environment.BaseDirectory, "content");
+        return new WorldOptions
+        {
+            Prefs = new MemoryPreferenceStore(),
+            Logger = Logger,
+            ContentRoot = Directory.Exists(content) ? content : null,
+            TimeProvider = Environment.Time,
+            ExceptionPolicy = ExceptionPolicy.LogAndContinue,
+        };
+    }
+}

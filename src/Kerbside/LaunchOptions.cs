@@ -1,0 +1,17 @@
+namespace Kerbside;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Run without a window, frames of fixed length as fast as possible.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Folder that replaces the data folder (and holds the config folder); null for the default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Settings given as KEY=VALUE on the command line, the highest-precedence layer.</summary>
+    public IReadOnlyList<string> SettingOverrides { get; init; } = [];
+}

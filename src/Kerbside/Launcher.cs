@@ -1,0 +1,61 @@
+using System.Reflection;
+using Kerbside.Engine.Hosting;
+using Serilog;
+
+namespace Kerbside;
+
+/// <summary>Parses the command line, sets up folders, settings, log and crash reports, then runs the game in a host.</summary>
+public static class Launcher
+{
+    /// <summary>The version this build calls itself.</summary>
+    public static string Version { get; } =
+        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>Runs <paramref name="game"/> as <paramref name="args"/> ask, on the calling (main) thread; returns the exit code.</summary>
+    public static int Run(string[] args, LaunchEnvironment environment, IGameSetup game) =>
+        LaunchCommand.Invoke(args, environment, options => Start(options, environment, game));
+
+    private static int Start(LaunchOptions options, LaunchEnvironment environment, IGameSetup game)
+    {
+        var folders = DataFolders.Resolve(environment, options.DataDir);
+        try
+        {
+            folders.Create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            environment.Error.WriteLine($"Kerbside cannot write to its data folder {folders.Data}: {e.Message}. Choose another with --data-dir DIR.");
+            return ExitCodes.DataFolderUnusable;
+        }
+
+        var settings = LauncherSettings.Load(environment, folders, options.SettingOverrides);
+        var tail = new LogTail(settings.CrashLogTailLines, LogSetup.FileTemplate);
+        using var logger = LogSetup.Create(settings, folders, tail, environment.LogToConsole);
+        var previousGlobal = Log.Logger;
+        // Off the main thread the engine's log facade falls back to the global logger.
+        Log.Logger = logger;
+        try
+        {
+            logger.Information("Kerbside {Version} starting {Mode}; data folder {DataFolder}, config folder {ConfigFolder}",
+                Version, options.Headless ? "headless" : "in a window", folders.Data, folders.Config);
+            foreach (var problem in settings.Problems) logger.Warning("{Problem:l}", problem);
+            logger.Warning("Progress is kept in memory for this run: the save store at {SaveDatabase} is not wired in yet", folders.SaveDatabase);
+
+            var context = new LaunchContext(options, environment, folders, settings, logger);
+            using var crashes = CrashHandler.Install(new CrashBundle(folders, settings, tail, environment.Time), logger, environment.Error);
+            try
+            {
+                return options.Headless ? HeadlessRun.Run(context, game) : WindowedRun.Run(context, game);
+            }
+            catch (Exception e)
+            {
+                crashes.Report(e);
+                return ExitCodes.Crashed;
+            }
+        }
+        finally
+        {
+            Log.Logger = previousGlobal;
+        }
+    }
+}
