@@ -20,10 +20,13 @@ public static class LaunchCommand
             Description = "Run N frames, then exit. Without it the game runs until it quits (or Ctrl+C).",
             HelpName = "N",
         };
-        frames.Validators.Add(result =>
+        frames.CustomParser = result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be 1 or more.");
-        });
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count >= 1) return count;
+            result.AddError($"--frames takes a whole number of 1 or more, not '{text}'.");
+            return null;
+        };
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Keep saves, logs, crash bundles and the config folder (DIR/config) in DIR.",

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Kerbside.Tests;
+
+/// <summary>Runs the built executable as a player would, and checks what it prints, writes and returns.</summary>
+public class ProcessTests
+{
+    private sealed record Outcome(int ExitCode, string Out, string Error);
+
+    private static Outcome RunKerbside(TestFolder home, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kerbside.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("KERBSIDE_", StringComparison.OrdinalIgnoreCase)).ToList()) start.Environment.Remove(name);
+        start.Environment["XDG_DATA_HOME"] = home.Sub("data-home");
+        start.Environment["XDG_CONFIG_HOME"] = home.Sub("config-home");
+        start.Environment["HOME"] = home.Sub("home");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "Kerbside did not exit within 60 s");
+        return new Outcome(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    [Fact]
+    public void Help_ListsEveryFlagAndWritesNothing()
+    {
+        using var home = new TestFolder();
+        var outcome = RunKerbside(home, "--help");
+
+        Assert.Equal(0, outcome.ExitCode);
+        foreach (var flag in new[] { "--headless", "--frames", "--data-dir", "--set", "--version" }) Assert.Contains(flag, outcome.Out);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home.Path));
+    }
+
+    [Theory]
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("--frames takes a whole number of 1 or more, not '0'", "--headless", "--frames", "0")]
+    [InlineData("--frames takes a whole number of 1 or more, not 'x'", "--headless", "--frames", "x")]
+    [InlineData("Required argument missing for option: '--frames'", "--headless", "--frames")]
+    [InlineData("--set takes KEY=VALUE, not 'Log:Level'", "--set", "Log:Level")]
+    public void BadFlag_ExitsWithUsageCodeAndSaysWhy(string expected, params string[] args)
+    {
+        using var home = new TestFolder();
+        var outcome = RunKerbside(home, args);
+
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.Contains(expected, outcome.Error);
+        Assert.False(Directory.Exists(home.Sub("data-home")), "a rejected command line must not create folders");
+    }
+
+    [Fact]
+    public void Headless_RunsTheStartSceneAndLogsIntoTheDataFolder()
+    {
+        using var home = new TestFolder();
+        var dataDir = home.Sub("my data");
+        var before = Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory).ToHashSet();
+
+        var outcome = RunKerbside(home, "--headless", "--frames", "30", "--data-dir", dataDir);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "kerbside-*.log"));
+        var lines = File.ReadAllLines(log);
+        Assert.Equal($"Kerbside log; data folder: {dataDir}; config folder: {Path.Combine(dataDir, "config")}", lines[0]);
+        Assert.Contains(lines, l => l.EndsWith("[INF] Startup scene built", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Headless run ended after 30 frames", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(Path.Combine(dataDir, "config")));
+        Assert.False(Directory.Exists(home.Sub("data-home")), "--data-dir must replace the default data folder");
+        Assert.Equal(before, Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory).ToHashSet());
+    }
+
+    [Fact]
+    public void Headless_WithoutDataDir_UsesTheXdgFolders()
+    {
+        using var home = new TestFolder();
+        var outcome = RunKerbside(home, "--headless", "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        Assert.Single(Directory.GetFiles(home.Sub("data-home", "kerbside", "logs"), "kerbside-*.log"));
+        Assert.True(Directory.Exists(home.Sub("config-home", "kerbside")));
+    }
+}
