@@ -38,12 +38,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         var current = instance;
         if (current == null) instance = (T)this;
-        else if (current != this)
-        {
-            // Disabled at once so the duplicate never starts or ticks before its removal at the frame's end.
-            Enabled = false;
-            GameObject.Destroy(this);
-        }
+        else if (current != this) GameObject.Destroy(this);
         if (keepAcrossScenes)
         {
             Transform.SetParent(null);
