@@ -1,4 +1,3 @@
-using Kerbside.Engine.Prefs;
 
 namespace Kerbside.Game.state;
 
@@ -20,7 +19,7 @@ public sealed class FloatPreference : PreferenceKey
     /// <summary>Stores the value.</summary>
     public void Set(float value) => Write(FixedKey, value);
 
-    internal float Read(string key) => Prefs.GetFloat(key, Default);
+    internal float Read(string key) => PreferenceStoreAccess.GetFloat(key, Default);
 
-    internal static void Write(string key, float value) => Prefs.SetFloat(key, value);
+    internal static void Write(string key, float value) => PreferenceStoreAccess.SetFloat(key, value);
 }

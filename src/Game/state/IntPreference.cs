@@ -1,4 +1,3 @@
-using Kerbside.Engine.Prefs;
 
 namespace Kerbside.Game.state;
 
@@ -26,7 +25,7 @@ public sealed class IntPreference : PreferenceKey
     /// <summary>Stores family member <paramref name="index"/>.</summary>
     public void Set(int index, int value) => Write(KeyFor(index), value);
 
-    internal int Read(string key) => Prefs.GetInt(key, Default);
+    internal int Read(string key) => PreferenceStoreAccess.GetInt(key, Default);
 
-    internal static void Write(string key, int value) => Prefs.SetInt(key, value);
+    internal static void Write(string key, int value) => PreferenceStoreAccess.SetInt(key, value);
 }

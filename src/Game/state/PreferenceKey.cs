@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kerbside.Engine.Prefs;
 
 namespace Kerbside.Game.state;
 
@@ -46,10 +45,10 @@ public abstract class PreferenceKey
     }
 
     /// <summary>True when the single key holds a value.</summary>
-    public bool IsSet() => Prefs.HasKey(FixedKey);
+    public bool IsSet() => PreferenceStoreAccess.HasKey(FixedKey);
 
     /// <summary>True when member <paramref name="index"/> of the family holds a value.</summary>
-    public bool IsSet(int index) => Prefs.HasKey(KeyFor(index));
+    public bool IsSet(int index) => PreferenceStoreAccess.HasKey(KeyFor(index));
 
     /// <inheritdoc />
     public override string ToString() => IsFamily ? $"{Name} + index ({Kind})" : $"{Name} ({Kind})";

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Kerbside.Engine.Logging;
-using Kerbside.Engine.Prefs;
 
 namespace Kerbside.Game.state;
 
@@ -150,7 +149,7 @@ public static class PreferenceRegistry
     public static int GetInt(string key) => Resolve(key, PreferenceKind.Integer) switch
     {
         IntPreference entry => entry.Read(key),
-        null => Prefs.GetInt(key),
+        null => PreferenceStoreAccess.GetInt(key, 0),
         _ => 0,
     };
 
@@ -164,7 +163,7 @@ public static class PreferenceRegistry
     public static float GetFloat(string key) => Resolve(key, PreferenceKind.Float) switch
     {
         FloatPreference entry => entry.Read(key),
-        null => Prefs.GetFloat(key),
+        null => PreferenceStoreAccess.GetFloat(key, 0f),
         _ => 0f,
     };
 
@@ -178,7 +177,7 @@ public static class PreferenceRegistry
     public static string GetString(string key) => Resolve(key, PreferenceKind.Text) switch
     {
         TextPreference entry => entry.Read(key),
-        null => Prefs.GetString(key),
+        null => PreferenceStoreAccess.GetString(key, ""),
         _ => "",
     };
 
@@ -187,6 +186,9 @@ public static class PreferenceRegistry
     {
         if (MayWrite(key, PreferenceKind.Text)) TextPreference.Write(key, value);
     }
+
+    /// <summary>Forces every write so far to disk; writes are otherwise left to the store's own saving.</summary>
+    public static void Save() => PreferenceStoreAccess.Save();
 
     private static bool MayWrite(string key, PreferenceKind kind)
     {

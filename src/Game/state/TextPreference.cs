@@ -1,4 +1,3 @@
-using Kerbside.Engine.Prefs;
 
 namespace Kerbside.Game.state;
 
@@ -20,7 +19,7 @@ public sealed class TextPreference : PreferenceKey
     /// <summary>Stores the text; null is stored as the empty text.</summary>
     public void Set(string value) => Write(FixedKey, value);
 
-    internal string Read(string key) => Prefs.GetString(key, Default);
+    internal string Read(string key) => PreferenceStoreAccess.GetString(key, Default);
 
-    internal static void Write(string key, string value) => Prefs.SetString(key, value ?? "");
+    internal static void Write(string key, string value) => PreferenceStoreAccess.SetString(key, value ?? "");
 }
