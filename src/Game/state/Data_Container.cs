@@ -92,7 +92,7 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// <summary>Timed-reward hook: logs the claimed index; the timed-reward integration pays the reward itself.</summary>
     public static void TimeRewardCallBack(int index) => Debug.LogError($"Claimed Time Reward With Index : {index}");
 
-    /// <summary>Hook called when an achievement is claimed; the achievement pays its own reward, so this grants nothing.</summary>
+    /// <summary>Called when an achievement is claimed; a claim is worth no coins, so nothing is granted.</summary>
     public static void OnAchievementCallBack(int achievementId)
     {
     }

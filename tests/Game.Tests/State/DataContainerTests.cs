@@ -232,10 +232,9 @@ public class DataContainerTests
     public void WalletInALaterScene_IsRemoved_AndTheBalanceIsTheSame()
     {
         using var world = new StateWorld();
-        var first = Wallet(world);
-        first.keepAcrossScenes = true;
+        world.Load("Startup", () => new GameObject("Wallet").AddComponent<Data_Container>().keepAcrossScenes = true);
+        var first = Data_Container.Instance!;
         first.Coins = 75;
-        GameObject.DontDestroyOnLoad(first.GameObject);
         Data_Container? later = null;
 
         world.Load("Menu", () => later = new GameObject("MenuWallet").AddComponent<Data_Container>());
