@@ -32,6 +32,9 @@ public abstract class Component
     /// <summary>Whether the component wants to be live; behaviours answer with their enabled flag.</summary>
     internal virtual bool WantsLive => true;
 
+    /// <summary>True once an undelayed destroy was asked for; the component gets no callbacks but OnDisable and OnDestroy.</summary>
+    internal bool DestroyQueued { get; set; }
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>Called once, when the object is first active in the hierarchy with this component on it.</summary>
@@ -60,7 +63,7 @@ public abstract class Component
     /// <summary>Brings <see cref="IsLive"/> in line with the object's activity and the enabled flag.</summary>
     internal void RefreshLive(World world)
     {
-        var shouldLive = Stage != LifecycleStage.Destroyed && Stage != LifecycleStage.Created && WantsLive && GameObject.ActiveInHierarchy;
+        var shouldLive = Stage != LifecycleStage.Destroyed && Stage != LifecycleStage.Created && !DestroyQueued && WantsLive && GameObject.ActiveInHierarchy;
         if (shouldLive == IsLive) return;
         IsLive = shouldLive;
         if (shouldLive)

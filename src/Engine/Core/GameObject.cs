@@ -199,8 +199,15 @@ public sealed class GameObject
         if (target == null || target.IsDestroyed) return;
         if (target is Transform) throw new InvalidOperationException("a transform goes with its object; destroy the object instead");
         var world = target.GameObject.World;
-        if (world == null) target.GameObject.RemoveComponentNow(target);
-        else world.QueueDestroy(target, delaySeconds);
+        if (world == null)
+        {
+            target.GameObject.RemoveComponentNow(target);
+            return;
+        }
+        world.QueueDestroy(target, delaySeconds);
+        if (delaySeconds > 0) return;
+        target.DestroyQueued = true;
+        target.RefreshLive(world);
     }
 
     /// <summary>Keeps the object's root alive when a single scene load replaces the others.</summary>

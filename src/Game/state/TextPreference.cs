@@ -1,0 +1,25 @@
+
+namespace Kerbside.Game.state;
+
+/// <summary>A saved text key; every call reads or writes the store at once.</summary>
+public sealed class TextPreference : PreferenceKey
+{
+    internal TextPreference(string name, string defaultValue, string owner, string? defaultNote = null)
+        : base(name, PreferenceKind.Text, owner, isFamily: false, defaultNote) => Default = defaultValue;
+
+    /// <summary>What a read returns while the key is absent.</summary>
+    public string Default { get; }
+
+    /// <inheritdoc />
+    public override object DefaultValue => Default;
+
+    /// <summary>The stored text, or <see cref="Default"/>; never null.</summary>
+    public string Get() => Read(FixedKey);
+
+    /// <summary>Stores the text; null is stored as the empty text.</summary>
+    public void Set(string value) => Write(FixedKey, value);
+
+    internal string Read(string key) => PreferenceStoreAccess.GetString(key, Default);
+
+    internal static void Write(string key, string value) => PreferenceStoreAccess.SetString(key, value ?? "");
+}
