@@ -1,0 +1,138 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = [];
+    private readonly HashSet<(long, long)> _contactsThisStep = [];
+    private HashSet<(Collider, Collider)> _overlaps = [];
+    private HashSet<(Collider, Collider)> _overlapsNext = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<Behaviour> _receivers = [];
+
+    internal bool IsSolidPair(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (!_shapeOwners.TryGetValue(a.ShapeId, out var ca) || !_shapeOwners.TryGetValue(b.ShapeId, out var cb)) return true;
+        return !ca.IsTrigger && !cb.IsTrigger && LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!_shapeOwners.TryGetValue(key.Key1, out var a) || !_shapeOwners.TryGetValue(key.Key2, out var b)) return;
+        if (!_contactsThisStep.Add(a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id))) return;
+        var contact = arbiter.Handle.Data.Contact0;
+        var body1 = arbiter.Body1;
+        var point = (body1.Position + contact.RelativePosition1).ToNumerics();
+        _newContacts.Add((a, b, point, PointVelocity(arbiter.Body1, point), PointVelocity(arbiter.Body2, point)));
+    }
+
+    private static Vector3 PointVelocity(RigidBody body, Vector3 point) =>
+        body.Velocity.ToNumerics() + Vector3.Cross(body.AngularVelocity.ToNumerics(), point - body.Position.ToNumerics());
+
+    private void RaiseContacts()
+    {
+        _contactsThisStep.Clear();
+        if (_newContacts.Count == 0) return;
+        var batch = _newContacts.ToArray();
+        _newContacts.Clear();
+        foreach (var (a, b, point, va, vb) in batch)
+        {
+            if (!a.IsLive || !b.IsLive) continue;
+            Deliver(a, r => r.OnCollisionEnter(new Collision(b, point, vb - va)));
+            Deliver(b, r => r.OnCollisionEnter(new Collision(a, point, va - vb)));
+        }
+    }
+
+    /// <summary>Finds every overlap of a trigger with another collider through the broad-phase tree and an exact test, then raises the differences.</summary>
+    private void RaiseTriggers()
+    {
+        _overlapsNext.Clear();
+        foreach (var trigger in _colliders)
+        {
+            if (!trigger.IsTrigger || trigger.Link is not { } triggerLink) continue;
+            foreach (var shape in trigger.Shapes)
+            {
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                _jitter.DynamicTree.Query(_candidates, box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape other || !_shapeOwners.TryGetValue(other.ShapeId, out var otherCollider)) continue;
+                    if (otherCollider == trigger || otherCollider.Link == triggerLink) continue;
+                    // Two colliders without rigid bodies never meet, as in mainstream engines: level volumes
+                    // resting on the static city would otherwise all fire at load.
+                    if (triggerLink.IsStatic && otherCollider.Link!.IsStatic) continue;
+                    var pair = Ordered(trigger, otherCollider);
+                    if (_overlapsNext.Contains(pair) || !Overlaps(shape, other)) continue;
+                    _overlapsNext.Add(pair);
+                }
+            }
+        }
+        foreach (var pair in _overlaps)
+        {
+            if (!_overlapsNext.Contains(pair)) RaiseTrigger(pair, enter: false);
+        }
+        foreach (var pair in _overlapsNext)
+        {
+            if (!_overlaps.Contains(pair)) RaiseTrigger(pair, enter: true);
+        }
+        (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
+    }
+
+    private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var oa = bodyA.Orientation;
+        var ob = bodyB.Orientation;
+        var pa = bodyA.Position;
+        var pb = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    private void RaiseTrigger((Collider A, Collider B) pair, bool enter)
+    {
+        var (a, b) = pair;
+        if (enter)
+        {
+            Deliver(a, r => r.OnTriggerEnter(b));
+            Deliver(b, r => r.OnTriggerEnter(a));
+        }
+        else
+        {
+            Deliver(a, r => r.OnTriggerExit(b));
+            Deliver(b, r => r.OnTriggerExit(a));
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> on the live behaviours of the collider's object and, when it is elsewhere, its rigid body's object.</summary>
+    private void Deliver(Collider collider, Action<Behaviour> call)
+    {
+        _receivers.Clear();
+        Collect(collider.GameObject);
+        var rbObject = collider.Link?.Rigidbody?.GameObject ?? collider.LastRigidbodyObject;
+        if (rbObject != null && rbObject != collider.GameObject) Collect(rbObject);
+        if (_receivers.Count == 0) return;
+        var receivers = _receivers.ToArray();
+        foreach (var receiver in receivers)
+        {
+            if (receiver.IsLive) _world.Invoke(receiver, () => call(receiver), "trigger or contact event");
+        }
+    }
+
+    private void Collect(GameObject go)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component is Behaviour { IsLive: true } b) _receivers.Add(b);
+        }
+    }
+}

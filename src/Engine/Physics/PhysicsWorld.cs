@@ -1,0 +1,263 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Physics;
+
+/// <summary>
+/// The world's rigid bodies on Jitter2. Stepped by the world after every FixedUpdate pass (0.02 s of
+/// scaled time): it takes the poses code gave to transforms, steps the bodies, writes dynamic poses
+/// back, then raises contact and trigger events. Main thread only.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    private readonly World _world;
+    private readonly Jitter2.World _jitter;
+    private readonly List<BodyLink> _links = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+    private readonly bool[] _ignoredLayerPairs = new bool[32 * 32];
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        _jitter = new Jitter2.World { SubstepCount = 2 };
+        _jitter.Gravity = new JVector(0, -9.81f, 0);
+        _jitter.NarrowPhaseFilter = new SolidPairFilter(this, _jitter.NarrowPhaseFilter);
+        _rayPre = RayAccepts;
+        _rayPost = _ => true;
+    }
+
+    /// <summary>The physics of the calling thread's world (created on first use).</summary>
+    public static PhysicsWorld Current => Of(World.Require());
+
+    /// <summary>The physics of <paramref name="world"/>; the first call creates it and registers it as a fixed-step system.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        if (world.Services.Get<PhysicsWorld>() is { } existing) return existing;
+        var physics = new PhysicsWorld(world);
+        world.Services.Set(physics);
+        world.AddFixedStepSystem(physics);
+        return physics;
+    }
+
+    /// <summary>Gravity in metres per second squared (default 9.81 downwards).</summary>
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity.ToNumerics();
+        set => _jitter.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Number of bodies in the simulation, static ones included.</summary>
+    public int BodyCount => _links.Count;
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        _ignoredLayerPairs[a * 32 + b] = ignore;
+        _ignoredLayerPairs[b * 32 + a] = ignore;
+    }
+
+    /// <summary>True when layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
+    public bool LayersCollide(int a, int b) => !_ignoredLayerPairs[a * 32 + b];
+
+    /// <summary>Runs one physics step of <paramref name="seconds"/>; called by the world in the fixed-step phase.</summary>
+    public void Step(double seconds)
+    {
+        foreach (var link in _links)
+        {
+            if (link.Follow.Version != link.SeenVersion) SyncFromTransform(link);
+        }
+        _jitter.Step((float)seconds, false);
+        foreach (var link in _links)
+        {
+            if (!link.IsDynamic || !link.Body.IsActive) continue;
+            link.Follow.SetPositionAndRotation(link.Body.Position.ToNumerics(), link.Body.Orientation.ToNumerics());
+            link.SeenVersion = link.Follow.Version;
+        }
+        RaiseContacts();
+        RaiseTriggers();
+    }
+
+    internal void SyncFromTransform(BodyLink link)
+    {
+        link.Body.Position = link.Follow.Position.ToJitter();
+        link.Body.Orientation = link.Follow.Rotation.ToJitter();
+        link.SeenVersion = link.Follow.Version;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Link != null) return;
+        _colliders.Add(collider);
+        Attach(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        Detach(collider);
+        _colliders.Remove(collider);
+    }
+
+    internal void Rebuild(Collider collider)
+    {
+        if (collider.Link == null) return;
+        Detach(collider);
+        Attach(collider);
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link != null) return;
+        var body = _jitter.CreateRigidBody();
+        var link = new BodyLink(this, body, rigidbody.Transform, rigidbody);
+        rigidbody.Link = link;
+        _links.Add(link);
+        body.Tag = link;
+        body.BeginCollide += OnBeginCollide;
+        body.AffectedByGravity = rigidbody.UseGravity;
+        body.MotionType = rigidbody.MotionType;
+        SyncFromTransform(link);
+        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())
+        {
+            if (!collider.IsLive || NearestRigidbody(collider) != rigidbody) continue;
+            Detach(collider);
+            Attach(collider);
+        }
+        RefreshMass(rigidbody);
+        RefreshDamping(rigidbody);
+        if (rigidbody.MotionType == MotionType.Dynamic)
+        {
+            body.Velocity = rigidbody.StoredVelocity.ToJitter();
+            body.AngularVelocity = rigidbody.StoredAngularVelocity.ToJitter();
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link is not { } link) return;
+        var colliders = link.Colliders.ToArray();
+        foreach (var collider in colliders) Detach(collider);
+        RemoveLink(link);
+        rigidbody.Link = null;
+        foreach (var collider in colliders)
+        {
+            if (collider.IsLive) Attach(collider);
+        }
+    }
+
+    internal void RefreshMotion(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link is not { } link) return;
+        link.Body.MotionType = rigidbody.MotionType;
+        link.Body.Velocity = JVector.Zero;
+        link.Body.AngularVelocity = JVector.Zero;
+        SyncFromTransform(link);
+        RefreshMass(rigidbody);
+        link.Body.SetActivationState(true);
+    }
+
+    internal void RefreshMass(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link is not { } link) return;
+        if (rigidbody.InertiaTensor is { } i)
+        {
+            link.Body.SetMassInertia(new JSymmetricMatrix(i.X, 0, 0, i.Y, 0, i.Z), rigidbody.Mass, false);
+            return;
+        }
+        try
+        {
+            link.Body.SetMassInertia(rigidbody.Mass);
+        }
+        catch (ArgumentException)
+        {
+            // Flat or trigger-only shapes have no volume to take an inertia from; a unit box stands in.
+            var m = rigidbody.Mass / 6f;
+            link.Body.SetMassInertia(new JSymmetricMatrix(m, 0, 0, m, 0, m), rigidbody.Mass, false);
+        }
+    }
+
+    internal void RefreshDamping(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link is not { } link) return;
+        var dt = (float)Timing.GameClock.FixedStep;
+        link.Body.Damping = (1f - 1f / (1f + rigidbody.Drag * dt), 1f - 1f / (1f + rigidbody.AngularDrag * dt));
+    }
+
+    internal Bounds BoundsOf(Collider collider)
+    {
+        if (collider.Shapes.Count == 0) return new Bounds(collider.Transform.Position, collider.Transform.Position);
+        JBoundingBox box = collider.Shapes[0].WorldBoundingBox;
+        for (var i = 1; i < collider.Shapes.Count; i++)
+        {
+            var other = collider.Shapes[i].WorldBoundingBox;
+            box = JBoundingBox.CreateMerged(box, other);
+        }
+        return new Bounds(box.Min.ToNumerics(), box.Max.ToNumerics());
+    }
+
+    private static Rigidbody? NearestRigidbody(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb.Link != null ? rb : null;
+        }
+        return null;
+    }
+
+    private void Attach(Collider collider)
+    {
+        var link = NearestRigidbody(collider)?.Link;
+        if (link == null)
+        {
+            var body = _jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            link = new BodyLink(this, body, collider.Transform, null);
+            body.Tag = link;
+            _links.Add(link);
+            SyncFromTransform(link);
+        }
+        var follow = link.Follow;
+        var toBody = Quaternion.Inverse(follow.Rotation);
+        var relativeRotation = Quaternion.Normalize(toBody * collider.Transform.Rotation);
+        var relativePosition = Vector3.Transform(collider.Transform.Position - follow.Position, toBody);
+        var placed = relativePosition.LengthSquared() > 1e-10f || Rotations.Angle(relativeRotation, Quaternion.Identity) > 1e-3f;
+        foreach (var shape in collider.CreateShapes(collider.Transform.LossyScale))
+        {
+            var final = placed
+                ? new TransformedShape(shape, relativePosition.ToJitter(), JMatrix.CreateFromQuaternion(relativeRotation.ToJitter()))
+                : shape;
+            link.Body.AddShape(final, MassInertiaUpdateMode.Preserve);
+            collider.Shapes.Add(final);
+            _shapeOwners[final.ShapeId] = collider;
+        }
+        link.Colliders.Add(collider);
+        collider.Link = link;
+        collider.LastRigidbodyObject = link.Rigidbody?.GameObject;
+        if (link.Rigidbody is { } rb) RefreshMass(rb);
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Link is not { } link) return;
+        foreach (var shape in collider.Shapes)
+        {
+            _shapeOwners.Remove(shape.ShapeId);
+            if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.Shapes.Clear();
+        link.Colliders.Remove(collider);
+        collider.Link = null;
+        if (link.IsStatic && link.Colliders.Count == 0) RemoveLink(link);
+        else if (link.Rigidbody is { } rb) RefreshMass(rb);
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        _links.Remove(link);
+        if (link.Body.IsValid) _jitter.Remove(link.Body);
+    }
+}
