@@ -1,0 +1,16 @@
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Animation;
+
+/// <summary>A clip made of keyframed transform tracks.</summary>
+public sealed class TransformClip(string name, float length, bool loop, params TransformTrack[] tracks) : AnimationClip(name, length, loop)
+{
+    /// <summary>The tracks, applied in order.</summary>
+    public IReadOnlyList<TransformTrack> Tracks { get; } = tracks;
+
+    /// <inheritdoc />
+    public override void Sample(Transform root, float time)
+    {
+        foreach (var track in Tracks) track.Apply(root, time);
+    }
+}
