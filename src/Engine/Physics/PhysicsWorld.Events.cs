@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
                     // Two colliders without rigid bodies never meet, as in mainstream engines: level volumes
                     // resting on the static city would otherwise all fire at load.
                     if (triggerLink.IsStatic && otherCollider.Link!.IsStatic) continue;
+                    if (!LayersCollide(trigger.GameObject.Layer, otherCollider.GameObject.Layer)) continue;
                     var pair = Ordered(trigger, otherCollider);
                     if (_overlapsNext.Contains(pair) || !Overlaps(shape, other)) continue;
                     _overlapsNext.Add(pair);

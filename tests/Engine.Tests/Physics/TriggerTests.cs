@@ -132,4 +132,21 @@ public class TriggerTests
             Assert.Equal(new Vector3(0, 1, 0), falling.Transform.Position);
         }
     }
+
+    [Fact]
+    public void IgnoredLayerPair_RaisesNoTriggerEvents()
+    {
+        var (host, scope) = NewWorld();
+        using (scope)
+        {
+            PhysicsWorld.Current.IgnoreLayerCollision(4, 7);
+            var trigger = Body("zone", Kind.Static, Vector3.Zero, trigger: true, size: 4f);
+            trigger.Layer = 4;
+            var ghost = Body("ghost", Kind.Kinematic, Vector3.Zero, trigger: false);
+            ghost.Layer = 7;
+            Body("bus", Kind.Kinematic, Vector3.Zero, trigger: false);
+            host.Step(0.02);
+            Assert.Equal(["enter:bus"], trigger.GetComponent<EventLog>()!.Events);
+        }
+    }
 }

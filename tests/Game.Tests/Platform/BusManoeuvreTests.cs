@@ -64,10 +64,10 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
         using var d = new Drive();
         d.Bus.throttleInput = 1;
         var toForty = d.RunUntil(() => d.Bus.forwardSpeed >= 40 * Kmh, 15);
-        output.WriteLine($"FIG 0-40 {toForty}");
+        output.WriteLine($"0 to 40 km/h in {toForty:0.00} s");
         Assert.InRange(toForty, 7f, 9.5f);
         d.Host.AdvanceSeconds(25, 0.02);
-        output.WriteLine($"FIG top {d.Bus.forwardSpeed / Kmh}");
+        output.WriteLine($"top speed {d.Bus.forwardSpeed / Kmh:0.0} km/h");
         Assert.InRange(d.Bus.forwardSpeed / Kmh, 55f, 61f);
         Assert.True(MathF.Abs(d.T.Position.X) < 1f, $"drifted sideways to x = {d.T.Position.X}");
         Assert.True(d.T.Position.Z < -100f);
@@ -84,7 +84,7 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
         var start = d.T.Position;
         d.RunUntil(() => d.Bus.speed < 0.05f, 10);
         var distance = Vector3.Distance(start.Flat(), d.T.Position.Flat());
-        output.WriteLine($"FIG brake {distance}");
+        output.WriteLine($"stopped from 40 km/h in {distance:0.0} m");
         Assert.InRange(distance, 9f, 17f);
     }
 
@@ -107,7 +107,7 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
             max = Vector3.Max(max, d.T.Position);
         });
         var across = ((max.X - min.X) + (max.Z - min.Z)) / 2;
-        output.WriteLine($"FIG circle {across}");
+        output.WriteLine($"full-lock circle {across:0.0} m across");
         Assert.InRange(across, 17f, 23f);
         Assert.True(d.Bus.forwardSpeed > 0, "a right-hand lock turns clockwise seen from above");
     }
@@ -118,7 +118,7 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
         using var d = new Drive();
         d.Bus.throttleInput = -1;
         d.Host.AdvanceSeconds(12, 0.02);
-        output.WriteLine($"FIG reverse {d.Bus.forwardSpeed / Kmh}");
+        output.WriteLine($"reverse speed {d.Bus.forwardSpeed / Kmh:0.0} km/h");
         Assert.InRange(d.Bus.forwardSpeed / Kmh, -16f, -13f);
         Assert.True(d.T.Position.Z > 20f, "reversing moves the bus backwards (+Z)");
     }
