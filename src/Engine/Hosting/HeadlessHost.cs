@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Device;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Timing;
 
@@ -13,12 +14,25 @@ public sealed class HeadlessHost
     /// <summary>The frame length used when none is given: 60 frames per second.</summary>
     public const double DefaultFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>The identity the device service reports when none is given.</summary>
+    public static readonly AppIdentity DefaultIdentity = new("kerbside.headless", "0.0");
+
     /// <summary>Creates a host around a new world; exceptions from callbacks escape unless options say otherwise.</summary>
-    public HeadlessHost(WorldOptions? options = null)
+    public HeadlessHost(WorldOptions? options = null, AppIdentity? identity = null)
     {
         World = new World(options ?? new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw });
         World.Input.Device = Input;
+        World.Services.Set(new DeviceServices(World, identity ?? DefaultIdentity, Display, Network, OpenedUrls));
     }
+
+    /// <summary>The addresses the game opened, recorded instead of opened.</summary>
+    public RecordingUrlOpener OpenedUrls { get; } = new();
+
+    /// <summary>The window-less display the device service reports and controls.</summary>
+    public HeadlessDisplay Display { get; } = new();
+
+    /// <summary>The reachability the device service reports; set it to simulate going offline.</summary>
+    public ScriptedNetworkMonitor Network { get; } = new();
 
     /// <summary>The world being run.</summary>
     public World World { get; }
