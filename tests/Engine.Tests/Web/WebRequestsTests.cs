@@ -20,7 +20,8 @@ public sealed class WebRequestsTests : IDisposable
 
     public WebRequestsTests()
     {
-        _web = new WebRequests(_host.World, WebLimits.Default with { Timeout = TimeSpan.FromSeconds(0.3) });
+        // Long enough that a loaded machine never times out the quick routes; /slow waits far longer.
+        _web = new WebRequests(_host.World, WebLimits.Default with { Timeout = TimeSpan.FromSeconds(2) });
         using (_host.World.MakeCurrent()) _owner = new GameObject("fetcher").AddComponent<Owner>();
         _host.Step();
 
@@ -32,7 +33,7 @@ public sealed class WebRequestsTests : IDisposable
             .Route("/hop/6", Reply.Text("end of the chain"))
             .Route("/to-file", Reply.Redirect("file:///etc/hostname"))
             .Route("/broken", Reply.Text("server error", 500))
-            .Route("/slow", Reply.Text("late") with { Delay = TimeSpan.FromSeconds(5) })
+            .Route("/slow", Reply.Text("late") with { Delay = TimeSpan.FromSeconds(20) })
             .Route("/big", new Reply(200, new byte[2 * 1024 * 1024 + 1]))
             .Route("/big-unannounced", new Reply(200, new byte[2 * 1024 * 1024 + 1]) { SendLength = false })
             .Route("/just-under", new Reply(200, new byte[2 * 1024 * 1024]) { SendLength = false })
@@ -110,7 +111,7 @@ public sealed class WebRequestsTests : IDisposable
     [Theory]
     [InlineData("/missing", WebErrorKind.Protocol, "HTTP 404")]
     [InlineData("/broken", WebErrorKind.Protocol, "HTTP 500")]
-    [InlineData("/slow", WebErrorKind.Connection, "timed out after 0.3 s")]
+    [InlineData("/slow", WebErrorKind.Connection, "timed out after 2 s")]
     [InlineData("/big", WebErrorKind.DataProcessing, "larger than the cap of 2097152 bytes")]
     [InlineData("/big-unannounced", WebErrorKind.DataProcessing, "larger than the cap of 2097152 bytes")]
     [InlineData("/hop/0", WebErrorKind.Connection, "too many redirects (more than 5)")]
