@@ -39,7 +39,6 @@ public static class Launcher
             logger.Information("Kerbside {Version} starting {Mode}; data folder {DataFolder}, config folder {ConfigFolder}",
                 Version, options.Headless ? "headless" : "in a window", folders.Data, folders.Config);
             foreach (var problem in settings.Problems) logger.Warning("{Problem:l}", problem);
-            logger.Warning("Progress is kept in memory for this run: the save store at {SaveDatabase} is not wired in yet", folders.SaveDatabase);
 
             var context = new LaunchContext(options, environment, folders, settings, logger);
             using var crashes = CrashHandler.Install(new CrashBundle(folders, settings, tail, environment.Time), logger, environment.Error);
