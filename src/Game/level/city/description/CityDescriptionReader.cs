@@ -175,7 +175,6 @@ public static class CityDescriptionReader
     private static IReadOnlyList<Vector2> SimplePolygon(JsonElementReader item, string name)
     {
         var points = PolygonMath.CounterClockwise(item.Points(name, 3));
-        if (MathF.Abs(PolygonMath.SignedArea(points)) < 1f) throw item.Fail($"'{name}' encloses no area");
         for (int i = 0; i < points.Length; i++)
         {
             for (int j = i + 2; j < points.Length; j++)
@@ -185,6 +184,7 @@ public static class CityDescriptionReader
                     throw item.Fail($"'{name}' crosses itself between points {i} and {j}");
             }
         }
+        if (MathF.Abs(PolygonMath.SignedArea(points)) < 1f) throw item.Fail($"'{name}' encloses no area");
         return points;
     }
 

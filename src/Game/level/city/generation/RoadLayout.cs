@@ -222,7 +222,8 @@ internal sealed class RoadLayout
                 outer.Add(b.MinusOuter);
                 for (int k = 0; k + 1 < inner.Count; k++)
                 {
-                    AddWalk(new SidewalkPiece(new[] { inner[k], outer[k], outer[k + 1], inner[k + 1] }, -1, node.Id, _size.KerbHeight), NavSurface.Corner);
+                    foreach (var piece in ConvexPieces(new[] { inner[k], outer[k], outer[k + 1], inner[k + 1] }))
+                        AddWalk(new SidewalkPiece(piece, -1, node.Id, _size.KerbHeight), NavSurface.Corner);
                     var outward = Vector2.Normalize((inner[k] + inner[k + 1]) * 0.5f - centre);
                     Kerbs.Add(new KerbStrip(inner[k], inner[k + 1], outward, _size.KerbWidth, _size.KerbHeight));
                 }
@@ -231,6 +232,18 @@ internal sealed class RoadLayout
             Junctions.Add(new JunctionArea(node.Id, centre, radius, polygon, ends.Select(e => e.Segment).ToArray()));
             Drivable.Add(new NavPolygon(polygon, NavSurface.Junction));
         }
+    }
+
+    /// <summary>The quad itself, or where a sharp corner bends it inwards, the two triangles either side of the diagonal from its reflex corner.</summary>
+    private static IEnumerable<Vector2[]> ConvexPieces(Vector2[] quad)
+    {
+        if (PolygonMath.IsConvex(quad)) return [quad];
+        for (int r = 0; r < 4; r++)
+        {
+            var turn = PolygonMath.Cross(quad[r] - quad[(r + 3) % 4], quad[(r + 1) % 4] - quad[r]);
+            if (turn < 0) return [new[] { quad[r], quad[(r + 1) % 4], quad[(r + 2) % 4] }, new[] { quad[r], quad[(r + 2) % 4], quad[(r + 3) % 4] }];
+        }
+        return [quad];
     }
 
     private static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;

@@ -9,7 +9,8 @@ namespace Kerbside.Game.level.city.generation;
 /// <summary>
 /// Builds the directed lane nodes traffic follows: a chain per lane along each segment, links through every
 /// node to the lanes that turn may use (right turns from the kerb lane, left turns from the inner lane), lane
-/// change neighbours, and light phases at junctions of three roads or more. No U-turns.
+/// change neighbours, and light phases at junctions of three roads or more. The rightmost way out is reached from
+/// the kerb lane and the leftmost from the inner lane, whatever their angles, so no lane ends in a dead end. No U-turns.
 /// </summary>
 internal static class TrafficLayout
 {
@@ -67,17 +68,30 @@ internal static class TrafficLayout
                         nodes[last].Phase = phases.FindIndex(p => p.ApproachSegments.Contains(inSeg.Index));
                     }
                 }
-                foreach (var outSeg in area.Segments.Where(s => s != inSeg.Index).Select(s => roads.Segments[s]))
+                var options = area.Segments.Where(s => s != inSeg.Index).Select(s => roads.Segments[s])
+                    .Select(o => (Segment: o, Forward: o.FromNode == area.NodeId, Angle: SignedAngle(inDirection, o.TravelDirection(o.FromNode == area.NodeId))))
+                    .OrderByDescending(o => o.Angle).ToList();
+                for (int k = 0; k < options.Count; k++)
                 {
-                    var outForward = outSeg.FromNode == area.NodeId;
-                    var turn = area.IsJunction ? Turns.Classify(inDirection, outSeg.TravelDirection(outForward)) : TurnDirection.Straight;
-                    foreach (var (from, to) in LaneLinks(turn, inSeg.Lanes, outSeg.Lanes))
+                    var (outSeg, outForward, angle) = options[k];
+                    var role = options.Count == 1 || MathF.Abs(angle) < Turns.StraightDegrees ? TurnDirection.Straight
+                        : k == 0 ? TurnDirection.Right : k == options.Count - 1 ? TurnDirection.Left : TurnDirection.Straight;
+                    foreach (var (from, to) in LaneLinks(role, inSeg.Lanes, outSeg.Lanes))
                         nodes[chains[(inSeg.Index, inForward, from)][^1]].Successors.Add(chains[(outSeg.Index, outForward, to)][0]);
+                }
+                // A middle lane with no turn of its own goes on along the straightest way out.
+                var straightest = options.MinBy(o => MathF.Abs(o.Angle));
+                for (int lane = 0; lane < inSeg.Lanes; lane++)
+                {
+                    var last = nodes[chains[(inSeg.Index, inForward, lane)][^1]];
+                    if (last.Successors.Count == 0) last.Successors.Add(chains[(straightest.Segment.Index, straightest.Forward, Math.Min(lane, straightest.Segment.Lanes - 1))][0]);
                 }
             }
         }
         return new TrafficNetwork(nodes.Select(n => n.ToNode()).ToArray(), junctions);
     }
+
+    private static float SignedAngle(Vector2 from, Vector2 to) => MathF.Atan2(PolygonMath.Cross(from, to), Vector2.Dot(from, to)) * 180f / MathF.PI;
 
     private static IEnumerable<(int From, int To)> LaneLinks(TurnDirection turn, int inLanes, int outLanes)
     {
