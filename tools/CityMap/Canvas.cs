@@ -67,7 +67,7 @@ public sealed class Canvas
     {
         var d = b - a;
         if (d.LengthSquared() < 1e-8f) return;
-        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * MathF.Max(widthMetres, 0.8f / _scale) * 0.5f;
+        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * MathF.Max(widthMetres, 1.5f / _scale) * 0.5f;
         Fill(new[] { a - n, b - n, b + n, a + n }, colour);
     }
 

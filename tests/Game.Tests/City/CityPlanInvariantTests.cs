@@ -16,7 +16,7 @@ public sealed class CityPlanInvariantTests(KerbsideCity city)
             .Concat(_plan.Sidewalks.Select(s => s.Polygon)).Concat(_plan.Crossings.Select(c => c.Polygon));
 
     [Fact]
-    public void Buildings_OverlapNoRoadSidewalkWaterOrEachOther()
+    public void Buildings_OverlapNoRoadSidewalkWaterParkOrEachOther()
     {
         Assert.True(_plan.Buildings.Count > 1000, $"only {_plan.Buildings.Count} buildings");
         var obstacles = Paving.Select(p => (Polygon: p, Box: PolygonMath.BoundsOf(p))).ToList();
@@ -31,6 +31,7 @@ public sealed class CityPlanInvariantTests(KerbsideCity city)
                 Assert.False(PolygonMath.ConvexOverlap(building.Footprint, polygon), $"building at {PolygonMath.Centroid(building.Footprint)} overlaps paving or another building");
             }
             foreach (var water in _plan.Water) Assert.False(PolygonMath.Overlaps(building.Footprint, water.Outline), $"building at {PolygonMath.Centroid(building.Footprint)} stands in {water.Id}");
+            foreach (var park in _plan.Parks) Assert.False(PolygonMath.Overlaps(building.Footprint, park.Outline), $"building at {PolygonMath.Centroid(building.Footprint)} stands in {park.Id}");
             placed.Add((building.Footprint, box));
         }
     }

@@ -8,9 +8,13 @@ namespace Kerbside.Game.level.city.description;
 /// <summary>Reads one JSON object of the description, failing with the file and the element's path in the message.</summary>
 internal readonly struct JsonElementReader
 {
+    /// <summary>How far from the origin a point may lie, in metres; keeps the plan's area grid to a sane size.</summary>
+    public const int MaxReach = 10_000;
+
     private readonly string _file;
     private readonly JsonElement _element;
 
+    /// <summary>Wraps <paramref name="element"/>, named <paramref name="path"/> in messages, rejecting members not in <paramref name="members"/>.</summary>
     public JsonElementReader(string file, string path, JsonElement element, params string[] members)
     {
         _file = file;
@@ -25,12 +29,13 @@ internal readonly struct JsonElementReader
         }
     }
 
+    /// <summary>The element as messages name it, such as "edges[3]".</summary>
     public string Path { get; }
 
+    /// <summary>An exception naming the file, the element and <paramref name="problem"/>.</summary>
     public CityDescriptionException Fail(string problem) => new($"{_file}: {Path}: {problem}");
 
-    public bool Has(string name) => _element.TryGetProperty(name, out _);
-
+    /// <summary>A non-empty text member, or <paramref name="fallback"/> when absent.</summary>
     public string String(string name, string? fallback = null)
     {
         if (!_element.TryGetProperty(name, out var value)) return fallback ?? throw Fail($"missing '{name}'");
@@ -38,6 +43,7 @@ internal readonly struct JsonElementReader
         return value.GetString()!;
     }
 
+    /// <summary>A number member within <paramref name="min"/>..<paramref name="max"/>.</summary>
     public float Number(string name, float min, float max, float? fallback = null)
     {
         if (!_element.TryGetProperty(name, out var value)) return fallback ?? throw Fail($"missing '{name}'");
@@ -46,6 +52,7 @@ internal readonly struct JsonElementReader
         return (float)d;
     }
 
+    /// <summary>A whole-number member within <paramref name="min"/>..<paramref name="max"/>.</summary>
     public int Integer(string name, int min, int max, int? fallback = null)
     {
         if (!_element.TryGetProperty(name, out var value)) return fallback ?? throw Fail($"missing '{name}'");
@@ -54,6 +61,7 @@ internal readonly struct JsonElementReader
         return i;
     }
 
+    /// <summary>A true/false member, or <paramref name="fallback"/> when absent.</summary>
     public bool Boolean(string name, bool fallback)
     {
         if (!_element.TryGetProperty(name, out var value)) return fallback;
@@ -65,12 +73,14 @@ internal readonly struct JsonElementReader
         };
     }
 
+    /// <summary>A member naming a value of <typeparamref name="T"/>, case aside.</summary>
     public T Enum<T>(string name, T? fallback = null) where T : struct, System.Enum
     {
         if (!_element.TryGetProperty(name, out _) && fallback.HasValue) return fallback.Value;
         return ParseEnum<T>(name, String(name));
     }
 
+    /// <summary>The value of <typeparamref name="T"/> that <paramref name="text"/> names.</summary>
     public T ParseEnum<T>(string name, string text) where T : struct, System.Enum
     {
         if (System.Enum.TryParse<T>(text, ignoreCase: true, out var parsed) && System.Enum.IsDefined(parsed) && !char.IsDigit(text[0])) return parsed;
@@ -78,6 +88,7 @@ internal readonly struct JsonElementReader
         throw Fail($"'{name}' is '{text}', expected one of {names}");
     }
 
+    /// <summary>The objects of a list member, each named "label[i]".</summary>
     public IReadOnlyList<JsonElementReader> Objects(string name, string itemLabel, bool required, params string[] members)
     {
         if (!_element.TryGetProperty(name, out var value))
@@ -92,20 +103,24 @@ internal readonly struct JsonElementReader
         return list;
     }
 
+    /// <summary>An object member, or null when absent.</summary>
     public JsonElementReader? Child(string name, string label, params string[] members) =>
         _element.TryGetProperty(name, out var value) ? new JsonElementReader(_file, label, value, members) : null;
 
+    /// <summary>Every member of a map object, in file order.</summary>
     public IEnumerable<(string Name, JsonElement Value)> Properties()
     {
         foreach (var property in _element.EnumerateObject()) yield return (property.Name, property.Value);
     }
 
+    /// <summary>A point member [x, z] in metres.</summary>
     public Vector2 Point(string name)
     {
         if (!_element.TryGetProperty(name, out var value)) throw Fail($"missing '{name}'");
         return ToPoint(value, $"'{name}'");
     }
 
+    /// <summary>A list of [x, z] points with at least <paramref name="minimum"/> entries.</summary>
     public IReadOnlyList<Vector2> Points(string name, int minimum)
     {
         if (!_element.TryGetProperty(name, out var value)) throw Fail($"missing '{name}'");
@@ -117,6 +132,7 @@ internal readonly struct JsonElementReader
         return points;
     }
 
+    /// <summary>A [low, high] member within <paramref name="min"/>..<paramref name="max"/>.</summary>
     public (float Min, float Max) Range(string name, float min, float max)
     {
         if (!_element.TryGetProperty(name, out var value)) throw Fail($"missing '{name}'");
@@ -127,6 +143,7 @@ internal readonly struct JsonElementReader
         return ((float)low, (float)high);
     }
 
+    /// <summary>A list of non-empty texts.</summary>
     public IReadOnlyList<string> Texts(string name, bool allowEmpty)
     {
         if (!_element.TryGetProperty(name, out var value))
@@ -145,6 +162,7 @@ internal readonly struct JsonElementReader
         return texts;
     }
 
+    /// <summary>A list of "#rrggbb" colours.</summary>
     public IReadOnlyList<Color> Colours(string name, bool allowEmpty)
     {
         var colours = new List<Color>();
@@ -157,6 +175,7 @@ internal readonly struct JsonElementReader
         return colours;
     }
 
+    /// <summary>A ["from node", "to node"] member.</summary>
     public (string From, string To) Pair(string name)
     {
         if (!_element.TryGetProperty(name, out var value)) throw Fail($"missing '{name}'");
@@ -171,7 +190,7 @@ internal readonly struct JsonElementReader
             throw Fail($"{what} must be a point [x, z] in metres");
         var x = value[0].GetDouble();
         var z = value[1].GetDouble();
-        if (!double.IsFinite(x) || !double.IsFinite(z) || Math.Abs(x) > 50_000 || Math.Abs(z) > 50_000) throw Fail($"{what} lies outside the 50 km the city may span");
+        if (!double.IsFinite(x) || !double.IsFinite(z) || Math.Abs(x) > MaxReach || Math.Abs(z) > MaxReach) throw Fail($"{what} lies more than {MaxReach} m from the city centre");
         return new Vector2((float)x, (float)z);
     }
 }

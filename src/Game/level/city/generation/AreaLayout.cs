@@ -11,11 +11,16 @@ namespace Kerbside.Game.level.city.generation;
 /// </summary>
 internal static class AreaLayout
 {
+    /// <summary>Side of a sorting cell, in metres.</summary>
     public const float CellSize = 8f;
+    /// <summary>Least gap in metres between an off-road or water box and any paving.</summary>
     public const float Clearance = 1f;
+    /// <summary>Top of the off-road boxes above the ground, in metres.</summary>
     public const float OffRoadTop = 6f;
+    /// <summary>Depth of the water boxes below the ground, in metres.</summary>
     public const float WaterDepth = 6f;
 
+    /// <summary>The off-road boxes, the water boxes and the box around the whole city (40 m beyond its paving).</summary>
     public static (List<Bounds> OffRoad, List<Bounds> Water, Bounds PlayArea) Build(IReadOnlyList<IReadOnlyList<Vector2>> paved, IReadOnlyList<IReadOnlyList<Vector2>> water)
     {
         var index = new SpatialIndex();

@@ -12,6 +12,7 @@ namespace Kerbside.Game.level.city.generation;
 /// </summary>
 internal static class LotLayout
 {
+    /// <summary>The buildings along every street and avenue, and the front-garden trees of styles that plant them.</summary>
     public static (List<Building> Buildings, List<Tree> Trees) Build(CityDescription city, RoadLayout roads, SpatialIndex blocked, DistrictMap districts)
     {
         var buildings = new List<Building>();
@@ -39,10 +40,10 @@ internal static class LotLayout
                     var depth = random.Range(style.DepthMin, style.DepthMax);
                     var near = outer + style.Setback;
                     var footprint = Lot(seg, t, frontage, side, near, depth);
-                    if (blocked.Overlaps(footprint) || !districts.At(PolygonMath.Centroid(footprint)).Style.Buildings)
+                    if (blocked.Overlaps(footprint) || districts.ReachesOpenLand(footprint))
                     {
                         footprint = Lot(seg, t, frontage, side, near, depth * 0.5f);
-                        if (depth * 0.5f < style.DepthMin * 0.6f || blocked.Overlaps(footprint) || !districts.At(PolygonMath.Centroid(footprint)).Style.Buildings)
+                        if (depth * 0.5f < style.DepthMin * 0.6f || blocked.Overlaps(footprint) || districts.ReachesOpenLand(footprint))
                         {
                             t += 3f;
                             continue;
@@ -70,7 +71,7 @@ internal static class LotLayout
             var footprint = Lot(seg, t, frontage, side, near, depth);
             var (district, here) = districts.At(PolygonMath.Centroid(footprint));
             // A back row stays in the street's style; where the district changes, the block's interior stays open.
-            if (here != style || blocked.Overlaps(footprint)) return;
+            if (here != style || blocked.Overlaps(footprint) || districts.ReachesOpenLand(footprint)) return;
             blocked.Add(footprint);
             buildings.Add(MakeBuilding(footprint, style, district, random, frontYaw));
             behind = near + depth;

@@ -9,6 +9,7 @@ namespace Kerbside.Game.level.city.generation;
 /// <summary>Plants the districts without buildings with trees on a jittered grid, clear of roads, water and lots.</summary>
 internal static class ParkLayout
 {
+    /// <summary>One park per district without buildings, with its trees.</summary>
     public static List<Park> Build(CityDescription city, SpatialIndex blocked)
     {
         var parks = new List<Park>();

@@ -27,13 +27,21 @@ internal sealed class RoadLayout
         _nodes = city.Nodes.ToDictionary(n => n.Id, n => n.Position);
     }
 
+    /// <summary>The road stretches between junction areas, indexed like the description's edges.</summary>
     public List<RoadSegment> Segments { get; } = [];
+    /// <summary>One paved area per node, in the description's node order.</summary>
     public List<JunctionArea> Junctions { get; } = [];
+    /// <summary>Centre lines, lane dividers, stop lines and zebras.</summary>
     public List<MarkingStrip> Markings { get; } = [];
+    /// <summary>Kerb runs along every road edge and junction corner.</summary>
     public List<KerbStrip> Kerbs { get; } = [];
+    /// <summary>Convex sidewalk pieces along roads and around corners.</summary>
     public List<SidewalkPiece> Sidewalks { get; } = [];
+    /// <summary>Pedestrian crossings at the ends of roads meeting junctions.</summary>
     public List<Crossing> Crossings { get; } = [];
+    /// <summary>Walkway navigation polygons: sidewalks, corners, crossings.</summary>
     public List<NavPolygon> Walkable { get; } = [];
+    /// <summary>Route navigation polygons: lanes and junction areas.</summary>
     public List<NavPolygon> Drivable { get; } = [];
 
     /// <summary>Distance in metres from node <paramref name="nodeId"/>'s centre to where road <paramref name="segment"/> leaves its junction area.</summary>
@@ -42,6 +50,7 @@ internal sealed class RoadLayout
     /// <summary>True when three roads or more meet at the node.</summary>
     public bool IsJunction(string nodeId) => _endsAtNode[nodeId].Count >= 3;
 
+    /// <summary>Lays out every road, junction and walkway of <paramref name="city"/>; throws when a node's roads meet too sharply or a road is too short.</summary>
     public static RoadLayout Build(CityDescription city)
     {
         var layout = new RoadLayout(city);

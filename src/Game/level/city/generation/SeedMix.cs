@@ -3,6 +3,7 @@ namespace Kerbside.Game.level.city.generation;
 /// <summary>Stable sub-seeds, so one street's lots do not change when another street is added.</summary>
 internal static class SeedMix
 {
+    /// <summary>A non-negative seed mixed from <paramref name="seed"/> and two numbers naming what it is for.</summary>
     public static int Of(int seed, int a, int b = 0)
     {
         unchecked

@@ -17,9 +17,13 @@ internal sealed class SiteLayout
         _roads = roads;
     }
 
+    /// <summary>The stops, in description order.</summary>
     public List<StopPlacement> Stops { get; } = [];
+    /// <summary>The toll plazas, in description order.</summary>
     public List<TollPlazaPlacement> TollPlazas { get; } = [];
+    /// <summary>The fuel stations, in description order.</summary>
     public List<FuelStationPlacement> FuelStations { get; } = [];
+    /// <summary>The spawn points, in description order.</summary>
     public List<SpawnPlacement> Spawns { get; } = [];
 
     /// <summary>Outlines no building may overlap.</summary>
@@ -28,6 +32,7 @@ internal sealed class SiteLayout
     /// <summary>Paved ground off the roads that must stay clear of off-road areas.</summary>
     public List<IReadOnlyList<Vector2>> Paved { get; } = [];
 
+    /// <summary>Places every site on its road; throws naming the site when it does not fit its road.</summary>
     public static SiteLayout Build(CityDescription city, RoadLayout roads)
     {
         var layout = new SiteLayout(city, roads);

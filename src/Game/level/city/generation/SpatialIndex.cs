@@ -11,6 +11,7 @@ internal sealed class SpatialIndex(float cellSize = 40f)
     private readonly List<int> _stamp = [];
     private int _query;
 
+    /// <summary>Adds a simple polygon in metres; convex ones get the exact separating-axis test.</summary>
     public void Add(IReadOnlyList<Vector2> polygon)
     {
         var (min, max) = PolygonMath.BoundsOf(polygon);

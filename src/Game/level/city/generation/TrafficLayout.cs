@@ -14,10 +14,13 @@ namespace Kerbside.Game.level.city.generation;
 /// </summary>
 internal static class TrafficLayout
 {
+    /// <summary>Green time of each light phase, in seconds.</summary>
     public const float GreenSeconds = 18f;
+    /// <summary>Amber time after each green, in seconds.</summary>
     public const float AmberSeconds = 3f;
     private const float OppositeTolerance = 40f * MathF.PI / 180f;
 
+    /// <summary>The lane nodes and signalled junctions of every road of the layout.</summary>
     public static TrafficNetwork Build(CityDescription city, RoadLayout roads)
     {
         var chains = new Dictionary<(int Segment, bool Forward, int Lane), List<int>>();
