@@ -1,4 +1,7 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
 using Kerbside.Game.level.city.description;
+using Kerbside.Game.level.city.geometry;
 using Kerbside.Game.level.city.plan;
 
 namespace Kerbside.Game.level.city.generation;
@@ -23,9 +26,15 @@ public static class CityGenerator
         var paved = roads.Drivable.Select(p => p.Vertices).Concat(roads.Walkable.Select(p => p.Vertices)).Concat(sites.Paved).ToList();
         var (offRoad, waterVolumes, playArea) = AreaLayout.Build(paved, city.Water.Select(w => w.Polygon).ToList());
         return new CityPlan(city.Name, city.Seed, roads.Segments, roads.Junctions, roads.Markings, roads.Kerbs, roads.Sidewalks, roads.Crossings,
-            buildings, parks, streetTrees, city.Water.Select(w => new WaterArea(w.Id, w.Polygon)).ToList(),
+            buildings, city.Districts.Select(Area).ToList(), parks, streetTrees, city.Water.Select(w => new WaterArea(w.Id, w.Polygon)).ToList(),
             sites.Stops, sites.TollPlazas, sites.FuelStations, sites.Spawns, offRoad, waterVolumes, playArea,
             roads.Walkable, roads.Drivable, TrafficLayout.Build(city, roads));
+    }
+
+    private static DistrictArea Area(DistrictDescription district)
+    {
+        var (min, max) = PolygonMath.BoundsOf(district.Polygon);
+        return new DistrictArea(district.Id, district.Name, district.Style, district.Polygon, new Bounds(new Vector3(min.X, 0f, min.Y), new Vector3(max.X, AreaLayout.OffRoadTop, max.Y)));
     }
 
     /// <summary>Reads the description at <paramref name="path"/> and builds its plan.</summary>

@@ -17,6 +17,7 @@ public sealed record CityPlan(
     IReadOnlyList<SidewalkPiece> Sidewalks,
     IReadOnlyList<Crossing> Crossings,
     IReadOnlyList<Building> Buildings,
+    IReadOnlyList<DistrictArea> Districts,
     IReadOnlyList<Park> Parks,
     IReadOnlyList<Tree> StreetTrees,
     IReadOnlyList<WaterArea> Water,
