@@ -121,6 +121,10 @@ public sealed class WindowHost : IWindow
             using (World.MakeCurrent()) game.Configure(World);
             World.Scenes.LoadNow(game.StartScene);
             Loop(device, maxFrames);
+            if (_options.BeforeQuit is { } beforeQuit)
+            {
+                using (World.MakeCurrent()) beforeQuit(World);
+            }
         }
         finally
         {
