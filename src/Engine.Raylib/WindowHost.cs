@@ -118,13 +118,18 @@ public sealed class WindowHost : IWindow, IDisplay
     /// <summary>Opens the window, runs <paramref name="game"/> until it quits or the window closes (or <paramref name="maxFrames"/> pass), and closes everything.</summary>
     public void Run(IGameSetup game, int? maxFrames = null)
     {
+        // raylib crashes rather than failing when X11 has no display to open, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("neither DISPLAY nor WAYLAND_DISPLAY is set");
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_windowed.Width, _windowed.Height, _options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("raylib could not create the window or its OpenGL context");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(_targetFps, 0));
         if (_fullscreen)

@@ -39,7 +39,16 @@ public static class BenchRun
                 }
             },
         });
-        host.Run(new ScenarioGame("bench"), frames + Warmup);
+        try
+        {
+            host.Run(new ScenarioGame("bench"), frames + Warmup);
+        }
+        catch (WindowUnavailableException e)
+        {
+            host.World.Quit();
+            context.Environment.Error.WriteLine($"Kerbside could not open a window for the benchmark ({e.Message}). Run it under Xvfb.");
+            return ExitCodes.WindowUnavailable;
+        }
         var total = new FrameStats(host.FrameMilliseconds.Skip(Warmup).ToList());
         var render = new FrameStats(host.RenderMilliseconds.Skip(Warmup).ToList());
         var logic = new FrameStats(host.FrameMilliseconds.Zip(host.RenderMilliseconds, (f, r) => f - r).Skip(Warmup).ToList());

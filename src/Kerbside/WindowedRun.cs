@@ -30,8 +30,9 @@ public static class WindowedRun
         {
             host.Run(game, options.Screenshot == null ? options.Frames : null);
         }
-        catch (InvalidOperationException e) when (e.Message.StartsWith("the window could not be opened", StringComparison.Ordinal))
+        catch (WindowUnavailableException e)
         {
+            host.World.Quit();
             context.Logger.Error("The window could not be opened: {Reason}", e.Message);
             context.Environment.Error.WriteLine($"Kerbside could not open a window ({e.Message}). Run it with --headless, or under Xvfb.");
             return ExitCodes.WindowUnavailable;
@@ -47,7 +48,7 @@ public static class WindowedRun
 
     private static void RegisterDevice(LaunchContext context, World world)
     {
-        var display = world.Services.Require<Engine.Rendering.IWindow>() as IDisplay ?? throw new InvalidOperationException("the window host is not a display");
+        var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
     }

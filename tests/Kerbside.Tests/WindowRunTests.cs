@@ -7,7 +7,9 @@ namespace Kerbside.Tests;
 /// <summary>The windowed run's flags and the remembered window state, without opening a window.</summary>
 public class WindowRunTests
 {
-    private static (int ExitCode, string Error) Run(TestFolder home, params string[] args)
+    private static (int ExitCode, string Error) Run(TestFolder home, params string[] args) => Run(home, display: true, args);
+
+    private static (int ExitCode, string Error) Run(TestFolder home, bool display, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kerbside.dll"));
@@ -15,6 +17,11 @@ public class WindowRunTests
         start.Environment["XDG_DATA_HOME"] = home.Sub("data-home");
         start.Environment["XDG_CONFIG_HOME"] = home.Sub("config-home");
         start.Environment["HOME"] = home.Sub("home");
+        if (!display)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -33,6 +40,15 @@ public class WindowRunTests
         var (code, error) = Run(home, args);
         Assert.Equal(ExitCodes.Usage, code);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Window_WithoutADisplay_ExitsWithItsCodeAndSaysWhy()
+    {
+        using var home = new TestFolder();
+        var (code, error) = Run(home, display: false, "--scenario", "demo", "--frames", "3");
+        Assert.Equal(ExitCodes.WindowUnavailable, code);
+        Assert.Contains("could not open a window", error);
     }
 
     [Fact]
