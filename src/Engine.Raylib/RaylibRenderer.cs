@@ -158,6 +158,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 if (name != EngineMaterial.WorldUvProperty) shader.Set(name, value);
             }
+            foreach (var (name, value) in material.Colors) shader.Set(name, new Vector4(value.R, value.G, value.B, value.A));
             _lastMaterial = material;
         }
         rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _cache.TextureOf(material.MainTexture);
