@@ -93,7 +93,8 @@ public sealed class WindowHost : IWindow
     /// <summary>Opens the window, runs <paramref name="game"/> until it quits or the window closes (or <paramref name="maxFrames"/> pass), and closes everything.</summary>
     public void Run(IGameSetup game, int? maxFrames = null)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -144,6 +145,8 @@ public sealed class WindowHost : IWindow
             _renderer.Render(frame);
             if (_pendingScreenshot != null)
             {
+                // The interface is still in raylib's batch; flush it so the capture holds it.
+                Rlgl.DrawRenderBatchActive();
                 Capture(_pendingScreenshot);
                 _pendingScreenshot = null;
             }

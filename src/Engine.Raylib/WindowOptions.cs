@@ -14,6 +14,9 @@ public sealed class WindowOptions
     /// <summary>Waits for the monitor's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Smooths edges with 4x multisampling; costly on software OpenGL, so off by default.</summary>
+    public bool Antialiasing { get; init; }
+
     /// <summary>Frames per second the loop aims for; 0 leaves it unbounded.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
