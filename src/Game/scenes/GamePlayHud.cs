@@ -52,7 +52,7 @@ public static class GamePlayHud
         manager.timerText = Hud.Label(clock.GameObject, "Timer", "0 : 00", 54, TextAnchor.LowerCenter, Color.White, inset: 8);
 
         var coins = Hud.Panel(hud, "CoinsPanel", new Vector2(1, 1), new Vector2(-32, -32), new Vector2(340, 80), Backdrop);
-        Hud.Panel(coins.GameObject, "CoinIcon", new Vector2(0, 0.5f), new Vector2(20, -24), new Vector2(48, 48), Accent).RaycastTarget = false;
+        Hud.Panel(coins.GameObject, "CoinIcon", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(48, 48), Accent).RaycastTarget = false;
         manager.coinsTextGameplay = Hud.Label(coins.GameObject, "Coins", "0", 44, TextAnchor.MiddleRight, Accent, inset: 20);
 
         var map = Hud.Panel(hud, "MinimapFrame", new Vector2(1, 1), new Vector2(-32, -128), new Vector2(340, 340), Backdrop);

@@ -28,10 +28,11 @@ public static class GamePlayScene
         var world = World.Require();
         var sky = CityKit.Sky(world);
         var sun = GameObject.Find("Sun")!.GetComponent<Light>()!;
-        sky.SetFloat("_Exposure", 1f);
+        // The sun starts dim and brightens over the level, so the shade is lifted to keep the start readable.
+        RenderSettings.Of(world).AmbientLight = new Color(0.55f, 0.57f, 0.62f);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(-30, 28, 40);
+        cameraObject.Transform.Position = new Vector3(0, 55, 75);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55;
         camera.FarClipPlane = 700;
