@@ -11,6 +11,8 @@ public static class Scenarios
         ["bench"] = BenchScenario.Build,
         ["ui-fill"] = UiFillScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["city"] = CityScenario.BuildAerial,
+        ["city-street"] = CityScenario.BuildStreet,
     };
 
     /// <summary>Every scenario name, sorted.</summary>
