@@ -6,7 +6,7 @@ using Kerbside.Game.scenes;
 namespace Kerbside;
 
 /// <summary>
-/// <c>--bench</c>: draws the benchmark city in a 1280 x 720 window without frame pacing and prints frame,
+/// <c>--bench</c> (with <c>--scenario</c>, that scenario instead): draws the benchmark city in a 1280 x 720 window without frame pacing and prints frame,
 /// logic and render times, then draws the same boxes in a bare raylib loop and prints the ratio.
 /// </summary>
 public static class BenchRun
@@ -41,7 +41,7 @@ public static class BenchRun
         });
         try
         {
-            host.Run(new ScenarioGame("bench"), frames + Warmup);
+            host.Run(new ScenarioGame(context.Options.Scenario ?? "bench"), frames + Warmup);
         }
         catch (WindowUnavailableException e)
         {

@@ -10,8 +10,7 @@ namespace Kerbside.Game.level.city.scene;
 /// </summary>
 public sealed class CityMaterials
 {
-    private readonly Dictionary<(string, int), Material> _facades = [];
-    private readonly Dictionary<string, Texture2D> _facadeTiles = [];
+    private readonly Dictionary<string, Material> _facades = [];
 
     /// <summary>Asphalt of roads and junctions; texture coordinates in metres / 6.</summary>
     public Material Asphalt { get; } = Textured("Asphalt", Noise(64, 0.27f, 0.05f, 3));
@@ -34,16 +33,12 @@ public sealed class CityMaterials
     /// <summary>Shelter and booth glass.</summary>
     public Material Glass { get; } = new(ShaderKind.Lit, new Color(0.55f, 0.7f, 0.8f, 0.45f)) { Name = "CityGlass", Transparent = true };
 
-    /// <summary>The facade material of a window pattern and floor height (metres): one tile per bay and floor.</summary>
-    public Material Facade(string pattern, float floorHeight)
+    /// <summary>The facade material of a window pattern: walls map one tile per bay and floor through their texture coordinates.</summary>
+    public Material Facade(string pattern)
     {
-        var key = (pattern, (int)MathF.Round(floorHeight * 10));
-        if (_facades.TryGetValue(key, out var made)) return made;
-        if (!_facadeTiles.TryGetValue(pattern, out var tile)) _facadeTiles[pattern] = tile = FacadeTextures.Make(pattern);
-        made = new Material(ShaderKind.Lit, Color.White) { Name = $"Facade-{pattern}-{key.Item2}", MainTexture = tile };
-        made.SetFloat(Material.WorldUvProperty, 1f);
-        made.MainTextureScale = new Vector2(1f / FacadeTextures.BayWidth(pattern), 1f / MathF.Max(2.5f, floorHeight));
-        _facades[key] = made;
+        if (_facades.TryGetValue(pattern, out var made)) return made;
+        made = new Material(ShaderKind.Lit, Color.White) { Name = "Facade-" + pattern, MainTexture = FacadeTextures.Make(pattern) };
+        _facades[pattern] = made;
         return made;
     }
 

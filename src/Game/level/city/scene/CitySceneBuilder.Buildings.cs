@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kerbside.Engine.Core;
-using Kerbside.Engine.Physics;
 using Kerbside.Game.level.city.description;
 using Kerbside.Game.level.city.geometry;
 using Kerbside.Game.level.city.plan;
@@ -11,14 +9,12 @@ public sealed partial class CitySceneBuilder
 {
     private void BuildBuildings()
     {
-        var colliders = Group("BuildingColliders");
         foreach (var building in _plan.Buildings)
         {
             var floorHeight = building.Height / Math.Max(1, building.Floors);
-            var facade = _materials.Facade(building.Look.WindowPattern, floorHeight);
-            Walls(facade, building.Footprint, FootY, building.Height, building.Look.Wall);
+            var pattern = building.Look.WindowPattern;
+            Walls(_materials.Facade(pattern), building.Footprint, FootY, building.Height, building.Look.Wall, FacadeTextures.BayWidth(pattern), floorHeight);
             Roof(building);
-            Solid(colliders, building);
         }
     }
 
@@ -93,24 +89,5 @@ public sealed partial class CitySceneBuilder
         // Roof faces look up, gable ends away from the middle; the chunk turns each triangle to match.
         if (n.Y < -1e-3f || (MathF.Abs(n.Y) <= 1e-3f && Vector3.Dot(n, a - centre) < 0)) n = -n;
         chunk.Quad(a, b, c, d, n, color, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
-    }
-
-    private static void Solid(Transform parent, Building building)
-    {
-        var (min, max) = PolygonMath.BoundsOf(building.Footprint.Select(p => Rotate(p, -building.FrontYaw)).ToArray());
-        var centreLocal = (min + max) * 0.5f;
-        var go = new GameObject("Building");
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        go.Transform.Position = Heading.Lift(Rotate(centreLocal, building.FrontYaw), building.Height * 0.5f);
-        go.Transform.Rotation = Rotations.FromEuler(0, building.FrontYaw, 0);
-        go.AddComponent<BoxCollider>().Size = new Vector3(max.X - min.X, building.Height, max.Y - min.Y);
-    }
-
-    // Turns a plan point by a yaw in degrees, the way an object's rotation turns its local X and Z.
-    private static Vector2 Rotate(Vector2 p, float yawDegrees)
-    {
-        var r = yawDegrees * MathF.PI / 180f;
-        var (s, c) = MathF.SinCos(r);
-        return new Vector2(p.X * c + p.Y * s, -p.X * s + p.Y * c);
     }
 }

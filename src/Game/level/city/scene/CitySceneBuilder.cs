@@ -9,8 +9,8 @@ namespace Kerbside.Game.level.city.scene;
 
 /// <summary>
 /// Turns a <see cref="CityPlan"/> into scene objects under one root: merged static meshes for roads,
-/// markings, kerbs, sidewalks, ground, buildings, parks, trees, water and sites; solid colliders for the
-/// ground and buildings; trigger volumes for water, districts and toll gates. Main thread, while a scene builds.
+/// markings, kerbs, sidewalks, ground, buildings, parks, trees, water and sites; a solid collider for the
+/// ground (buildings stand in the off-road areas, whose entry ends a level, so they need none); trigger volumes for water, districts and toll gates. Main thread, while a scene builds.
 /// </summary>
 public sealed partial class CitySceneBuilder
 {
@@ -147,8 +147,11 @@ public sealed partial class CitySceneBuilder
         Walls(_materials.Plain, polygon, bottom, top, sideColor);
     }
 
-    /// <summary>Outward-facing walls around a polygon from <paramref name="bottom"/> to <paramref name="top"/> metres.</summary>
-    private void Walls(Material material, IReadOnlyList<Vector2> polygon, float bottom, float top, Color color)
+    /// <summary>
+    /// Outward-facing walls around a polygon from <paramref name="bottom"/> to <paramref name="top"/> metres; one texture tile spans
+    /// <paramref name="tileWidth"/> by <paramref name="tileHeight"/> metres, counted from the ground.
+    /// </summary>
+    private void Walls(Material material, IReadOnlyList<Vector2> polygon, float bottom, float top, Color color, float tileWidth = 1f, float tileHeight = 1f)
     {
         var ccw = PolygonMath.SignedArea(polygon) > 0;
         var chunk = _chunks.For(material, PolygonMath.Centroid(polygon), polygon.Count * 4);
@@ -162,8 +165,11 @@ public sealed partial class CitySceneBuilder
             // Counter-clockwise on the plan (x, z) turns the outward side to the edge's right-hand normal.
             var outward = Heading.Normal(edge / length) * (ccw ? -1 : 1);
             var n = new Vector3(outward.X, 0, outward.Y);
+            // Each wall starts on a whole tile, so windows never come cut at a corner.
+            var across = MathF.Max(1f, MathF.Round(length / tileWidth));
+            float v0 = -(bottom - RoadY) / tileHeight, v1 = -(top - RoadY) / tileHeight;
             chunk.Quad(Heading.Lift(a, bottom), Heading.Lift(b, bottom), Heading.Lift(b, top), Heading.Lift(a, top), n, color,
-                new Vector2(0, 1), new Vector2(length, 1), new Vector2(length, 0), Vector2.Zero);
+                new Vector2(0, v0), new Vector2(across, v0), new Vector2(across, v1), new Vector2(0, v1));
         }
     }
 
