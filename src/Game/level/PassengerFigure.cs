@@ -21,23 +21,33 @@ public sealed class PassengerFigure : Behaviour
     /// <summary>Skin colour.</summary>
     public Color skin = new(0.93f, 0.76f, 0.6f);
 
+    /// <summary>Hair colour.</summary>
+    public Color hair = new(0.25f, 0.17f, 0.1f);
+
     /// <summary>Height of the figure, metres.</summary>
     public float height = 1.75f;
+
+    /// <summary>Width of the body against a slim build (1), so crowds are not all one shape.</summary>
+    public float girth = 1f;
 
     /// <summary>Adds the body parts and the state machine; runs when the object is created.</summary>
     protected override void Awake()
     {
         var k = height / 1.75f;
-        Part("Torso", new Vector3(0, 1.15f, 0) * k, ShapeKind.Box, new Vector3(0.42f, 0.6f, 0.24f) * k, shirt, Transform);
+        var wide = new Vector3(girth, 1f, girth);
+        Part("Torso", new Vector3(0, 1.15f, 0) * k, ShapeKind.Box, new Vector3(0.42f, 0.6f, 0.24f) * k * wide, shirt, Transform);
+        Part("Neck", new Vector3(0, 1.47f, 0) * k, ShapeKind.Box, new Vector3(0.1f, 0.08f, 0.1f) * k, skin, Transform);
         Part("Head", new Vector3(0, 1.6f, 0) * k, ShapeKind.Sphere, new Vector3(0.26f) * k, skin, Transform);
+        Part("Hair", new Vector3(0, 1.68f, 0.02f) * k, ShapeKind.Box, new Vector3(0.25f, 0.1f, 0.25f) * k, hair, Transform);
         foreach (var (side, x) in new[] { ("Left", -0.11f), ("Right", 0.11f) })
         {
             var leg = Joint(side + "Leg", new Vector3(x, 0.85f, 0) * k, Transform);
             Part("Thigh", new Vector3(0, -0.22f, 0) * k, ShapeKind.Box, new Vector3(0.16f, 0.44f, 0.18f) * k, trousers, leg);
             var shin = Joint("Shin", new Vector3(0, -0.44f, 0) * k, leg);
             Part("Calf", new Vector3(0, -0.2f, 0) * k, ShapeKind.Box, new Vector3(0.14f, 0.41f, 0.16f) * k, trousers, shin);
-            var arm = Joint(side + "Arm", new Vector3(x * 2.45f, 1.42f, 0) * k, Transform);
-            Part("Sleeve", new Vector3(0, -0.28f, 0) * k, ShapeKind.Box, new Vector3(0.11f, 0.56f, 0.12f) * k, shirt, arm);
+            var arm = Joint(side + "Arm", new Vector3(x * (2.45f + (girth - 1f) * 1.9f), 1.42f, 0) * k, Transform);
+            Part("Sleeve", new Vector3(0, -0.22f, 0) * k, ShapeKind.Box, new Vector3(0.11f, 0.44f, 0.12f) * k, shirt, arm);
+            Part("Hand", new Vector3(0, -0.5f, 0) * k, ShapeKind.Box, new Vector3(0.09f, 0.12f, 0.09f) * k, skin, arm);
         }
         var animator = GetComponent<Animator>() ?? GameObject.AddComponent<Animator>();
         animator.Controller = Controller();

@@ -17,10 +17,10 @@ public static class GamePlayScene
     public const string Name = GameManager.GamePlayScene;
 
     /// <summary>Level template names by level number, under content/Levels.</summary>
-    public static readonly string[] LevelNames = ["Level01"];
+    public static readonly string[] LevelNames = [.. Enumerable.Range(1, 20).Select(n => $"Level{n:00}")];
 
     /// <summary>Bus template names by vehicle number, under content/Players.</summary>
-    public static readonly string[] PlayerNames = ["CityBus"];
+    public static readonly string[] PlayerNames = ["CityBus", "MidiBus", "DoubleDecker", "Coach", "ElectricBus"];
 
     /// <summary>Builds the scene's objects; main thread, while the scene loads. Needs the save store of the start-up scene.</summary>
     public static void Build(Scene scene)

@@ -47,9 +47,9 @@ public class LevelBuildTests
     }
 
     [Theory]
-    [InlineData(7, 0)]
+    [InlineData(20, 0)]
     [InlineData(-1, 0)]
-    [InlineData(0, 4)]
+    [InlineData(0, 5)]
     public void SavedIndexOutsideTheNameLists_FallsBackToZeroWithAClearError(int level, int vehicle)
     {
         using var play = new PlayWorld(seed: prefs =>
