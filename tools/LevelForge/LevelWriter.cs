@@ -74,7 +74,8 @@ public sealed class LevelWriter(CityPlan plan)
             var humans = Enumerable.Range(0, load).Select(j => $"Passengers/Stop{k}/P{j}").ToArray();
             var ends = Enumerable.Range(0, unload).Select(j => $"EndPoints/Stop{k}/E{j}").ToArray();
             stopObjects.Add(StopObject(k, stop, humans, ends, load, unload, last));
-            poses.Add(Object($"Stop{k}Camera", stop.Camera.Position, LookRotation(stop.Camera.Position, stop.Docking.Position + new Vector3(0, 1.2f, 0))));
+            var (eye, look) = StopCamera(stop);
+            poses.Add(Object($"Stop{k}Camera", eye, LookRotation(eye, look)));
             poses.Add(Object($"Stop{k}Truck", stop.Docking.Position + new Vector3(0, BusLift, 0), new Vector3(0, stop.Docking.Yaw, 0)));
             passengerGroups.Add(Object($"Stop{k}", children: Enumerable.Range(0, load).Select(j => Passenger(j, stop, random))));
             endGroups.Add(Object($"Stop{k}", children: Enumerable.Range(0, unload).Select(j =>
@@ -163,6 +164,18 @@ public sealed class LevelWriter(CityPlan plan)
                 }),
             ],
             [Object("Marker", new Vector3(0, 0.04f, 0), components: [Shape("Plane", new Vector3(size.X - 0.6f, 0, size.Z - 1f), "#33d95a", true)])]);
+    }
+
+    // From the pavement ahead of the bus, so the shelter, the queue and the front door are all in view.
+    private static (Vector3 Eye, Vector3 Look) StopCamera(StopPlacement stop)
+    {
+        var forward = new Vector3(stop.Docking.Forward.X, 0, stop.Docking.Forward.Y);
+        var toKerb = stop.Shelter.Position - stop.Docking.Position;
+        toKerb.Y = 0;
+        var side = toKerb.LengthSquared() > 1e-4f ? Vector3.Normalize(toKerb) : Vector3.UnitX;
+        var eye = stop.Docking.Position + forward * 16f + side * 5f + new Vector3(0, 3.2f, 0);
+        var look = stop.Docking.Position + forward * 2f + side * 2.5f + new Vector3(0, 1.1f, 0);
+        return (eye, look);
     }
 
     private static JsonObject Passenger(int j, StopPlacement stop, Random random)

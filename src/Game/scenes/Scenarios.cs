@@ -13,6 +13,11 @@ public static class Scenarios
         ["gameplay"] = GamePlayScenario.Build,
         ["city"] = CityScenario.BuildAerial,
         ["city-street"] = CityScenario.BuildStreet,
+        ["level-start"] = ContentPreviewScenario.Start,
+        ["level-stop"] = ContentPreviewScenario.Stop,
+        ["level-toll"] = ContentPreviewScenario.Toll,
+        ["level-harbour"] = ContentPreviewScenario.Harbour,
+        ["buses"] = ContentPreviewScenario.Buses,
     };
 
     /// <summary>Every scenario name, sorted.</summary>
