@@ -73,11 +73,12 @@ public static class SceneLoaderPanel
         {
             Hud.Panel(bus, "Window" + i, new Vector2(0.12f + i * 0.16f, 0.7f), Vector2.Zero, new Vector2(66, 52), Backdrop);
         }
-        Hud.Panel(bus, "Door", new Vector2(0.93f, 0.56f), Vector2.Zero, new Vector2(38, 110), Backdrop);
+        Hud.Panel(bus, "Door", new Vector2(0.93f, 0.56f), Vector2.Zero, new Vector2(38, 110), new Color(0.3f, 0.42f, 0.52f));
         Hud.Panel(bus, "Stripe", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(520, 12), Pale);
         foreach (var x in new[] { 0.2f, 0.78f })
         {
-            Hud.Panel(bus, "Wheel", new Vector2(x, 0.12f), Vector2.Zero, new Vector2(70, 70), new Color(0.12f, 0.12f, 0.14f));
+            var wheel = Hud.Panel(bus, "Wheel", new Vector2(x, 0f), Vector2.Zero, new Vector2(70, 70), new Color(0.12f, 0.12f, 0.14f));
+            Hud.Panel(wheel.GameObject, "Hub", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24), Pale);
         }
     }
 }
