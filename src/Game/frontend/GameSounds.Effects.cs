@@ -17,16 +17,16 @@ public sealed partial class GameSounds
                 Synth.Tone(Waveform.Sine, 2200, 1100, 0.045, 0.4f, new Envelope(0.001, 0.015, 0.25f, 0.02)),
                 Synth.Noise(0.012, 0.15f, Hard, smoothing: 0.2f))),
             Synth.Clip(nameof(SoundManager.coinPickClip), Synth.Join(
-                Synth.Tone(Waveform.Square, 987.8, 0.07, 0.22f, Beep),
-                Synth.Tone(Waveform.Square, 1318.5, 0.32, 0.22f, new Envelope(0.002, 0.05, 0.7f, 0.2)))),
+                Synth.Tone(Waveform.Square, 987.8, 0.07, 0.45f, Beep),
+                Synth.Tone(Waveform.Square, 1318.5, 0.32, 0.45f, new Envelope(0.002, 0.05, 0.7f, 0.2)))),
             Synth.Clip(nameof(SoundManager.purchaseClip), CashRegister()),
             Synth.Clip(nameof(SoundManager.levelCompleteClip), Fanfare()),
             Synth.Clip(nameof(SoundManager.coinsCounting), CoinTicks()),
             Synth.Clip(nameof(SoundManager.bipClip), Synth.Tone(Waveform.Sine, 2093, 0.07, 0.35f, Beep)),
             // Two short pulses: the booth's and the pickup's cue, plainly an electronic beep.
             Synth.Clip(nameof(SoundManager.beepClip), Synth.Join(
-                Synth.Tone(Waveform.Square, 1046.5, 0.12, 0.25f, Beep), Synth.Silence(0.06),
-                Synth.Tone(Waveform.Square, 1046.5, 0.12, 0.25f, Beep))),
+                Synth.Tone(Waveform.Square, 1046.5, 0.12, 0.5f, Beep), Synth.Silence(0.06),
+                Synth.Tone(Waveform.Square, 1046.5, 0.12, 0.5f, Beep))),
             Synth.Clip(nameof(SoundManager.hitClip), Synth.Mix(
                 Synth.Tone(Waveform.Sine, 140, 45, 0.3, 0.6f, new Envelope(0.001, 0.12, 0.2f, 0.15)),
                 Synth.Noise(0.22, 0.45f, new Envelope(0.001, 0.05, 0.25f, 0.12), smoothing: 0.85f, seed: 11))),
@@ -42,7 +42,7 @@ public sealed partial class GameSounds
                 Synth.Tone(Waveform.Sine, 1046.5, 0.3, 0.3f, Bell))),
             // One beep and its pause: the reversing light blinks at this clip's length.
             Synth.Clip(nameof(SoundManager.ReverseBeep), Synth.Join(
-                Synth.Tone(Waveform.Square, 1400, 0.28, 0.22f, Beep), Synth.Silence(0.27))),
+                Synth.Tone(Waveform.Square, 1400, 0.28, 0.45f, Beep), Synth.Silence(0.27))),
             Synth.Clip(nameof(SoundManager.Bus_StartSound), EngineStart()),
         };
         return made.ToDictionary(c => c.Name, c => c, StringComparer.Ordinal);
@@ -92,8 +92,8 @@ public sealed partial class GameSounds
         for (var i = 0; i < 16; i++)
         {
             var hz = 1500 + i * 40;
-            parts.Add(Synth.Tone(Waveform.Square, hz, 0.035, 0.18f, Beep));
-            parts.Add(Synth.Tone(Waveform.Sine, hz * 1.5, 0.05, 0.15f, Envelope.Pluck));
+            parts.Add(Synth.Tone(Waveform.Square, hz, 0.035, 0.35f, Beep));
+            parts.Add(Synth.Tone(Waveform.Sine, hz * 1.5, 0.05, 0.3f, Envelope.Pluck));
             parts.Add(Synth.Silence(0.04));
         }
         return Synth.Join([.. parts]);
