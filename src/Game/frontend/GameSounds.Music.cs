@@ -7,7 +7,7 @@ public sealed partial class GameSounds
     private static readonly Envelope Kick = new(0.001, 0.09, 0.1f, 0.06);
     private static readonly Envelope Tick = new(0.001, 0.02, 0.1f, 0.02);
 
-    // Three loops in different moods; built side by side since each takes a moment.
+    // Three loops in different moods, built side by side.
     private static AudioClip[] BuildMusic()
     {
         var builders = new Func<AudioClip>[] { MorningRoute, RushHour, NightShift };

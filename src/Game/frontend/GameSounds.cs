@@ -7,7 +7,8 @@ namespace Kerbside.Game.frontend;
 /// <summary>
 /// Every clip the sound manager holds: the music tracks and effects synthesised in code, and the voice
 /// announcements read from <c>content/Audio/Voice</c>. Built once per content folder and shared, since
-/// clips never change. A voice that is missing or unreadable is logged and becomes a short silence.
+/// clips never change. The music takes about a second to make, so it is made on worker threads while
+/// start-up goes on. A voice that is missing or unreadable is logged and becomes a short silence.
 /// </summary>
 public sealed partial class GameSounds
 {
@@ -22,13 +23,15 @@ public sealed partial class GameSounds
     public static readonly IReadOnlyList<string> NextStopNames =
         ["nextstop_centre", "nextstop_harbour", "nextstop_oldtown", "nextstop_park"];
 
-    private static readonly Lazy<(IReadOnlyDictionary<string, AudioClip> Effects, AudioClip[] Music)> Synthesised = new(() => (BuildEffects(), BuildMusic()));
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Effects = new(BuildEffects);
+
+    private static readonly Lazy<Task<AudioClip[]>> MusicBuild = new(() => Task.Run(BuildMusic));
 
     private static readonly ConcurrentDictionary<string, Lazy<GameSounds>> ByFolder = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, AudioClip> _clips;
 
-    private GameSounds(IReadOnlyDictionary<string, AudioClip> effects, IReadOnlyDictionary<string, AudioClip> voices, AudioClip[] music, AudioClip[] nextStops)
+    private GameSounds(IReadOnlyDictionary<string, AudioClip> effects, IReadOnlyDictionary<string, AudioClip> voices, Task<AudioClip[]> music, AudioClip[] nextStops)
     {
         _clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var (name, clip) in effects.Concat(voices)) _clips[name] = clip;
@@ -36,8 +39,8 @@ public sealed partial class GameSounds
         NextStops = nextStops;
     }
 
-    /// <summary>The music playlist, each a seamless loop.</summary>
-    public IReadOnlyList<AudioClip> Music { get; }
+    /// <summary>The music playlist, each a seamless loop; completes on a worker thread shortly after the first load.</summary>
+    public Task<AudioClip[]> Music { get; }
 
     /// <summary>The next-stop announcements.</summary>
     public IReadOnlyList<AudioClip> NextStops { get; }
@@ -76,10 +79,9 @@ public sealed partial class GameSounds
         return Synth.Clip(name, Synth.Silence(FallbackSeconds));
     }
 
-    /// <summary>Fills every clip field and the playlists of <paramref name="manager"/>; scene builders call it before the manager wakes.</summary>
+    /// <summary>Fills every clip field and the announcement list of <paramref name="manager"/> (the music comes through <see cref="Music"/>); main thread.</summary>
     public void AssignTo(SoundManager manager)
     {
-        manager.music_Sounds = [.. Music];
         manager.nextstopsound = [.. NextStops];
         manager.Announce = this[nameof(SoundManager.Announce)];
         manager.CCtVAnnounce = this[nameof(SoundManager.CCtVAnnounce)];
@@ -107,7 +109,8 @@ public sealed partial class GameSounds
 
     private static GameSounds Build(string folder)
     {
-        var (effects, music) = Synthesised.Value;
+        var music = MusicBuild.Value;
+        var effects = Effects.Value;
         var voices = VoiceNames.ToDictionary(n => n, n => LoadVoice(folder, n), StringComparer.Ordinal);
         var nextStops = NextStopNames.Select(n => LoadVoice(folder, n)).ToArray();
         return new GameSounds(effects, voices, music, nextStops);

@@ -104,6 +104,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>The bus engine starting.</summary>
     public AudioClip? Bus_StartSound;
 
+    private bool _musicWanted;
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -150,13 +152,24 @@ public sealed class SoundManager : Behaviour
     {
         if (music_Sounds.Length == 0 || bgAudioSource == null)
         {
-            Debug.LogWarning("SoundManager has no music to play", this);
+            // The playlist may still be on its way from start-up; it starts when it arrives.
+            _musicWanted = true;
+            Debug.LogWarning("SoundManager has no music to play yet", this);
             return;
         }
         songNUmber++;
         if (songNUmber >= music_Sounds.Length) songNUmber = 0;
         bgAudioSource.Clip = music_Sounds[songNUmber];
         StartRoutine(TrackTimer(bgAudioSource.Clip));
+    }
+
+    /// <summary>Sets the playlist; starts it when music was asked for before it arrived. Main thread.</summary>
+    public void SetMusic(AudioClip[] tracks)
+    {
+        music_Sounds = tracks;
+        if (!_musicWanted || tracks.Length == 0) return;
+        _musicWanted = false;
+        ChangeMusic();
     }
 
     /// <summary>Plays one next-stop announcement, chosen uniformly at random, on the effects source. Main thread.</summary>

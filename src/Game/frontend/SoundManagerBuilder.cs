@@ -1,5 +1,6 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Logging;
 
 namespace Kerbside.Game.frontend;
 
@@ -27,6 +28,24 @@ public static class SoundManagerBuilder
         manager.bgAudioSource.Volume = MusicVolume;
         manager.soundsAudioSource = effects.AddComponent<AudioSource>();
         sounds.AssignTo(manager);
+        _ = HandOverMusic(root.World ?? World.Require(), manager, sounds.Music);
         return manager;
+    }
+
+    // The tracks finish on a worker thread; the manager takes them on the main thread.
+    private static async Task HandOverMusic(World world, SoundManager manager, Task<AudioClip[]> music)
+    {
+        try
+        {
+            var tracks = await music.ConfigureAwait(false);
+            world.MainThread.Enqueue(() =>
+            {
+                if (!manager.IsDestroyed) manager.SetMusic(tracks);
+            });
+        }
+        catch (Exception e)
+        {
+            world.MainThread.Enqueue(() => Debug.LogException(e, manager));
+        }
     }
 }

@@ -33,20 +33,23 @@ internal sealed class FrontendWorld : IDisposable
     /// <summary>Names of the clips started since the last <see cref="SilentAudioDevice.ClearRecord"/>.</summary>
     public IReadOnlyList<string> Played => Host.Audio.PlayedNames.ToList();
 
-    /// <summary>A sound manager built in the current scene with the given tracks and short, known clips.</summary>
+    /// <summary>
+    /// A sound manager built in the current scene, woken and one frame run with the game's music handed
+    /// over, then given the tracks and short known clips the tests time.
+    /// </summary>
     public SoundManager BuildManager(params double[] trackSeconds)
     {
+        var sounds = GameSounds.Load(null);
+        sounds.Music.GetAwaiter().GetResult();
         SoundManager manager;
-        using (World.Suspend())
-        {
-            manager = SoundManagerBuilder.Build(GameSounds.Load(null));
-            manager.music_Sounds = trackSeconds.Select((s, i) => Clip("track" + i, s)).ToArray();
-            manager.bussDoor = Clip("door", 1);
-            manager.Announce = Clip("announce", 3);
-            manager.CCtVAnnounce = Clip("cctv", 4);
-            manager.TicketCheckAnnounce = Clip("ticket", 5);
-            manager.nextstopsound = [Clip("stopA", 1), Clip("stopB", 1), Clip("stopC", 1)];
-        }
+        using (World.Suspend()) manager = SoundManagerBuilder.Build(sounds);
+        Host.Step();
+        manager.music_Sounds = trackSeconds.Select((s, i) => Clip("track" + i, s)).ToArray();
+        manager.bussDoor = Clip("door", 1);
+        manager.Announce = Clip("announce", 3);
+        manager.CCtVAnnounce = Clip("cctv", 4);
+        manager.TicketCheckAnnounce = Clip("ticket", 5);
+        manager.nextstopsound = [Clip("stopA", 1), Clip("stopB", 1), Clip("stopC", 1)];
         return manager;
     }
 

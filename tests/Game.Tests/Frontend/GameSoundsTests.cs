@@ -9,11 +9,13 @@ public class GameSoundsTests
         .Where(f => f.FieldType == typeof(AudioClip)).Select(f => f.Name).ToArray();
 
     [Fact]
-    public void EveryClipFieldOfTheManagerIsFilledWithAnAudibleClipOfSaneLength()
+    public async Task EveryClipFieldOfTheManagerIsFilledWithAnAudibleClipOfSaneLength()
     {
+        await GameSounds.Load(null).Music;
         using var w = new FrontendWorld();
         SoundManager manager;
         using (w.World.Suspend()) manager = SoundManagerBuilder.Build(GameSounds.Load(null));
+        w.Host.Step();
 
         Assert.Equal(22, ClipFields.Length);
         foreach (var field in ClipFields)
@@ -31,14 +33,15 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void EffectsAndTracksAreDistinctSounds()
+    public async Task EffectsAndTracksAreDistinctSounds()
     {
         var sounds = GameSounds.Load(null);
-        var all = sounds.Named.Values.Concat(sounds.Music).Concat(sounds.NextStops).ToList();
+        var music = await sounds.Music;
+        var all = sounds.Named.Values.Concat(music).Concat(sounds.NextStops).ToList();
         var fingerprints = all.Select(c => (c.Frames, Peak(c), Rms(c))).ToList();
         Assert.Equal(all.Count, fingerprints.Distinct().Count());
         // The music moods differ in length as well as in content.
-        Assert.Equal(sounds.Music.Count, sounds.Music.Select(m => Math.Round(m.Length)).Distinct().Count());
+        Assert.Equal(music.Length, music.Select(m => Math.Round(m.Length)).Distinct().Count());
     }
 
     [Theory]

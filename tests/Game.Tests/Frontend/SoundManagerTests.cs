@@ -51,6 +51,20 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void ChangeMusic_BeforeThePlaylistArrives_StartsItOnArrival()
+    {
+        using var w = new FrontendWorld();
+        var manager = w.BuildManager();
+        manager.ChangeMusic();
+        Assert.Empty(w.Host.SoundsPlayed);
+
+        manager.SetMusic([FrontendWorld.Clip("late0", 30), FrontendWorld.Clip("late1", 30)]);
+        Assert.Equal("late1", w.Host.SoundsPlayed[^1].Clip);
+        manager.SetMusic([FrontendWorld.Clip("other", 30)]);
+        Assert.Single(w.Host.SoundsPlayed);
+    }
+
+    [Fact]
     public void PausedGame_HoldsThePlaylistTimer()
     {
         using var w = new FrontendWorld();
