@@ -22,13 +22,16 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     /// <summary>The run's log.</summary>
     public ILogger Logger { get; } = logger;
 
-    /// <summary>The world a host should create: our log, content folder, wall clock and a player's exception policy.</summary>
+    /// <summary>
+    /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
+    /// clock and a player's exception policy. Opens the save database, so call it once per run.
+    /// </summary>
     public WorldOptions CreateWorldOptions()
     {
         var content = Path.Combine(Environment.BaseDirectory, "content");
         return new WorldOptions
         {
-            Prefs = new MemoryPreferenceStore(),
+            Prefs = PreferenceStoreOpener.OpenOrMemory(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
             TimeProvider = Environment.Time,

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kerbside.Engine.Hosting;
+using Kerbside.Game.scenes;
 using Serilog;
 
 namespace Kerbside;
@@ -39,13 +40,14 @@ public static class Launcher
             logger.Information("Kerbside {Version} starting {Mode}; data folder {DataFolder}, config folder {ConfigFolder}",
                 Version, options.Headless ? "headless" : "in a window", folders.Data, folders.Config);
             foreach (var problem in settings.Problems) logger.Warning("{Problem:l}", problem);
-            logger.Warning("Progress is kept in memory for this run: the save store at {SaveDatabase} is not wired in yet", folders.SaveDatabase);
 
             var context = new LaunchContext(options, environment, folders, settings, logger);
             using var crashes = CrashHandler.Install(new CrashBundle(folders, settings, tail, environment.Time), logger, environment.Error);
             try
             {
-                return options.Headless ? HeadlessRun.Run(context, game) : WindowedRun.Run(context, game);
+                if (options.Bench) return BenchRun.Run(context);
+                var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario) : game;
+                return options.Headless ? HeadlessRun.Run(context, chosen) : WindowedRun.Run(context, chosen);
             }
             catch (Exception e)
             {

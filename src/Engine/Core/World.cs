@@ -99,7 +99,7 @@ public sealed partial class World
         foreach (var behaviour in LiveBehaviours()) Invoke(behaviour, () => behaviour.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
     }
 
-    /// <summary>Runs the quit callbacks, saves the preferences and destroys every object. Safe to call twice.</summary>
+    /// <summary>Runs the quit callbacks, saves and closes the preferences and destroys every object. Safe to call twice.</summary>
     public void Quit()
     {
         if (_quitDone) return;
@@ -116,6 +116,7 @@ public sealed partial class World
             Logger.Error(e, "Saving preferences at quit failed");
         }
         foreach (var scene in Scenes.AllScenes()) Scenes.DestroyContents(scene);
+        if (Prefs is IDisposable closable) closable.Dispose();
     }
 
     private bool _quitDone;
