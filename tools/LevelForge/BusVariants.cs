@@ -26,6 +26,8 @@ public static class BusVariants
         var bus = (JsonObject)source.DeepClone();
         bus["name"] = spec.Name;
         var components = (JsonArray)bus["components"]!;
+        // The source may already carry the free bus's values; each bus gets only its own.
+        foreach (var old in components.OfType<JsonObject>().Where(c => (string?)c["type"] == "VehicleStats").ToList()) components.Remove(old);
         foreach (var c in components.OfType<JsonObject>())
         {
             var fields = c["fields"] as JsonObject;

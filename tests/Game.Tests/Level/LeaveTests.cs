@@ -17,7 +17,7 @@ public class LeaveTests
         { "Restart", 0, 1, GameManager.GamePlayScene, 0 },
         { "Next", 0, 2, GameManager.GamePlayScene, 1 },
         { "Next", 0, 1, GameManager.MainMenuScene, 0 },
-        { "Next", 9, 2, GameManager.GamePlayScene, 1 },
+        { "Next", 25, 2, GameManager.GamePlayScene, 1 },
         { "Z", 0, 2, GameManager.GamePlayScene, 1 },
     };
 

@@ -9,42 +9,18 @@ using Kerbside.Game.platform.VehiclePhysics;
 using Kerbside.Game.platform.WaypointMovement;
 using Kerbside.Game.scenes;
 
-namespace Kerbside.Game.Tests.Level;
+using Kerbside.Game.Tests.Level;
 
-/// <summary>Every level and bus template in content/ keeps the rules the play code relies on without checking.</summary>
-public class ContentTests
+namespace Kerbside.Game.Tests.Content;
+
+/// <summary>
+/// The rules the play code relies on without checking, for bus and level templates. Each broken rule is
+/// reported through the callback as a sentence naming the stop, passenger or field.
+/// </summary>
+internal static class ContentRules
 {
-    [Fact]
-    public void EveryLevelAndBus_KeepsThePlayableRules()
-    {
-        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
-        using var scope = host.World.MakeCurrent();
-        var library = host.World.Resources;
-        var levels = library.TemplatePaths("Levels");
-        var buses = library.TemplatePaths("Players");
-        Assert.NotEmpty(levels);
-        Assert.NotEmpty(buses);
-        var problems = new List<string>();
-        foreach (var name in GamePlayScene.LevelNames.Where(n => !levels.Contains("Levels/" + n))) problems.Add($"level list: 'Levels/{name}' has no template");
-        foreach (var name in GamePlayScene.PlayerNames.Where(n => !buses.Contains("Players/" + n))) problems.Add($"vehicle list: 'Players/{name}' has no template");
-
-        var seatCounts = new Dictionary<string, int>();
-        foreach (var path in buses)
-        {
-            var bus = GameObject.Instantiate(library.LoadOrThrow<Template>(path));
-            seatCounts[path] = CheckBus(bus, (rule) => problems.Add($"{path}: {rule}"));
-        }
-        foreach (var path in levels)
-        {
-            var level = GameObject.Instantiate(library.LoadOrThrow<Template>(path));
-            var needed = CheckLevel(level, (rule) => problems.Add($"{path}: {rule}"));
-            foreach (var (bus, seats) in seatCounts.Where(b => b.Value < needed)) problems.Add($"{path}: a stop boards {needed} passengers but {bus} has only {seats} seats (animalPositions)");
-            GameObject.Destroy(level);
-        }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    private static int CheckBus(GameObject bus, Action<string> fail)
+    /// <summary>Checks a bus; returns its seat count.</summary>
+    public static int CheckBus(GameObject bus, Action<string> fail)
     {
         if (!bus.CompareTag("Player")) fail("the root is not tagged Player");
         foreach (var collider in bus.GetComponentsInChildren<Collider>(true).Where(c => !c.GameObject.CompareTag("Player"))) fail($"collider object '{collider.GameObject.Name}' is not tagged Player");
@@ -83,8 +59,8 @@ public class ContentTests
         }
     }
 
-    // Returns the most passengers any one stop boards.
-    private static int CheckLevel(GameObject level, Action<string> fail)
+    /// <summary>Checks a level; returns the most passengers any one stop boards.</summary>
+    public static int CheckLevel(GameObject level, Action<string> fail)
     {
         var info = level.GetComponent<LevelInfo>();
         if (info == null)
@@ -98,6 +74,7 @@ public class ContentTests
         if (info.levelTime <= 0) fail("LevelInfo.levelTime must be above 0 s");
         if (info.cameraAnimPositions.Length == 0 || info.cameraAnimPositions.Any(f => f.startPos == null || f.endPos == null)) fail("LevelInfo.cameraAnimPositions needs at least one flight with both poses");
         var most = 0;
+        var aboard = 0;
         for (var i = 0; i < stops.Length; i++)
         {
             var stop = stops[i];
@@ -119,12 +96,36 @@ public class ContentTests
             if (point.islastStop != last) fail($"{where}: islastStop must be set exactly on the last stop");
             if (point.path.Length < point.HumansToUnload) fail($"{where}: path has {point.path.Length} end points for {point.HumansToUnload} alighting passengers");
             most = Math.Max(most, point.HumansToLoad);
+            if (point.HumansToUnload > aboard) fail($"{where}: {point.HumansToUnload} passengers get off but only {aboard} are aboard");
+            aboard = aboard - Math.Min(aboard, point.HumansToUnload) + point.HumansToLoad;
+            if (last && aboard > 0) fail($"{where} is the last stop but {aboard} passengers are left aboard");
             foreach (var human in point.Humans) CheckPassenger(human, stop, $"{where}, passenger '{human?.Name}'", fail);
             if (i == 0 && trigger != null && info.truckStartPos != null && !Encloses(trigger, info.truckStartPos.Position)) fail($"{where}: its trigger does not enclose truckStartPos, so the bus cannot dock where it starts");
         }
         var checkpoints = level.GetComponentsInChildren<CheckPointController>(true);
         if (checkpoints.Count > 0 && checkpoints.Count(c => c.GameObject.ActiveSelf) != 1) fail("exactly one checkpoint (the first of the chain) must start active");
+        if (checkpoints.Count > 0) CheckChain(info, checkpoints, fail);
         return most;
+    }
+
+    // Walks the chain from the first checkpoint: every link leads on, the end is marked last, and none is skipped.
+    private static void CheckChain(LevelInfo info, IReadOnlyList<CheckPointController> checkpoints, Action<string> fail)
+    {
+        var first = checkpoints.FirstOrDefault(c => c.GameObject.ActiveSelf);
+        if (first == null) return;
+        if (info.CheckpointRef != first.Transform) fail("LevelInfo.CheckpointRef must point at the first checkpoint, where the guidance line starts");
+        var seen = new HashSet<CheckPointController>();
+        for (var at = first; at != null; at = at.NextRef?.GetComponent<CheckPointController>())
+        {
+            if (!seen.Add(at))
+            {
+                fail($"checkpoint '{at.GameObject.Name}' is reached twice: the chain loops");
+                return;
+            }
+            if (!at.GameObject.CompareTag("checkPoint")) fail($"checkpoint '{at.GameObject.Name}' is not tagged checkPoint");
+            if (at.islast != (at.NextRef == null)) fail($"checkpoint '{at.GameObject.Name}': islast must be set exactly where the chain ends");
+        }
+        if (seen.Count != checkpoints.Count) fail($"the chain reaches {seen.Count} of {checkpoints.Count} checkpoints");
     }
 
     private static void CheckPassenger(GameObject? human, GameObject stop, string where, Action<string> fail)

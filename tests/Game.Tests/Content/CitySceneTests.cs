@@ -1,0 +1,54 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Game.level.city.scene;
+using Kerbside.Game.Tests.Level;
+using Kerbside.Game.util;
+
+namespace Kerbside.Game.Tests.Content;
+
+/// <summary>The city scene built from the shipped plan: merged static meshes, the trigger volumes with their tags, and both navigation meshes.</summary>
+public class CitySceneTests
+{
+    [Fact]
+    public void TheCity_BuildsMergedMeshesTriggersAndNavigation()
+    {
+        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
+        using var scope = host.World.MakeCurrent();
+        var city = new GameObject("City").AddComponent<CityScene>();
+        host.Step();
+        var plan = city.Plan!;
+
+        var renderers = city.GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        var statics = renderers.Where(r => r.IsStatic).ToList();
+        Assert.InRange(statics.Count, 1, plan.Buildings.Count / 2);
+        Assert.All(renderers, r => Assert.InRange(r.Mesh!.Vertices.Length, 3, Mesh.MaxVertices));
+
+        var triggers = city.GameObject.GetComponentsInChildren<Collider>(true).Where(c => c.IsTrigger).ToList();
+        Assert.Equal(plan.WaterVolumes.Count, triggers.Count(t => t.GameObject.CompareTag(CitySceneBuilder.WaterTag)));
+        Assert.Equal(plan.TollPlazas.Sum(p => p.Gates.Count), triggers.Count(t => t.GameObject.CompareTag(CitySceneBuilder.TollTag)));
+        var areas = triggers.Where(t => t.GameObject.CompareTag(StaticObjects.AreaTriggerTag)).ToList();
+        Assert.Equal(plan.Districts.Count, areas.Count);
+        Assert.All(areas, a => Assert.False(a.Transform.GetChild(0).GameObject.ActiveSelf));
+
+        Assert.True(city.Sidewalks!.PolygonCount > 0 && city.Roads!.PolygonCount > 0);
+        var stop = plan.Stops[0];
+        Assert.True(city.Roads.SamplePosition(stop.Docking.Position, 2f, Engine.Navigation.NavAreas.All, out _), "the first stop's docking point is off the road mesh");
+    }
+
+    [Fact]
+    public void AMissingDescription_LogsAndLeavesTheLevelWithoutACity()
+    {
+        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
+        using var scope = host.World.MakeCurrent();
+        var missing = new GameObject("Nowhere");
+        missing.SetActive(false);
+        var other = missing.AddComponent<CityScene>();
+        other.city = "City/Nowhere";
+        missing.SetActive(true);
+        host.Step();
+        Assert.Null(other.Plan);
+        Assert.Empty(missing.Transform.Children);
+    }
+}
