@@ -10,6 +10,7 @@ public static class Scenarios
         ["demo"] = DemoScenario.Build,
         ["bench"] = BenchScenario.Build,
         ["ui-fill"] = UiFillScenario.Build,
+        ["gameplay"] = GamePlayScenario.Build,
     };
 
     /// <summary>Every scenario name, sorted.</summary>
