@@ -1,0 +1,94 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Rendering;
+using Kerbside.Game.level;
+using Kerbside.Game.level.guidance;
+using Kerbside.Game.Tests.Level;
+
+namespace Kerbside.Game.Tests.Guidance;
+
+/// <summary>The route line in the play scene: rides on the bus, plans over the road mesh, redraws once a second.</summary>
+public class RouteLineTests
+{
+    private const double Frame = 1.0 / 60;
+
+    [Fact]
+    public void RouteLine_RidesOnTheBus_AndStaysEmptyUntilTheDriveGivesItAStop()
+    {
+        using var play = new PlayWorld();
+        var gm = play.Manager;
+        play.Host.AdvanceSeconds(3, Frame);
+        var route = gm.navMeshPathDraw!;
+        Assert.Same(route, NavMeshPathDraw.instance);
+        Assert.Same(gm.vehicleObj!.Transform, route.Transform.Parent);
+        Assert.Equal(Vector3.Zero, route.Transform.LocalPosition);
+        Assert.Equal(0, route.lineRenderer!.PositionCount);
+
+        StartDrive(play);
+        Assert.Same(gm._levelInfo!.Busspoints[0].Transform, route.target);
+        Assert.DoesNotContain(play.Log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Warning);
+    }
+
+    [Fact]
+    public void RouteLine_CornersLieOnTheRoadMesh_FromTheBusToTheStop()
+    {
+        using var play = new PlayWorld();
+        var gm = play.Manager;
+        StartDrive(play);
+        var stop = gm._levelInfo!.Busspoints[^1].Transform;
+        gm.navMeshPathDraw!.ChangeTarget(stop);
+        play.Host.AdvanceSeconds(1.1, Frame);
+
+        var line = gm.navMeshPathDraw.lineRenderer!;
+        var mesh = play.World.Services.Get<RoadNavMesh>()!.Mesh;
+        Assert.True(line.PositionCount >= 2);
+        Assert.Equal(LineAlignment.Ground, line.Alignment);
+        Assert.Equal(NavMeshPathDraw.LineWidth, line.StartWidth);
+        for (var i = 0; i < line.PositionCount; i++)
+        {
+            var point = line.GetPosition(i);
+            Assert.True(mesh.SamplePosition(point, 1f, NavAreas.All, out var hit), $"point {i} at {point} is off the road mesh");
+            Assert.Equal(0f, (point - hit.Position).Flat().Length(), 2);
+            Assert.InRange(point.Y - hit.Position.Y, 0.05f, 0.2f);
+        }
+        Assert.True((line.GetPosition(0) - gm.vehicleObj!.Transform.Position).Flat().Length() < 6f, "the line should start at the bus");
+        Assert.True((line.GetPosition(line.PositionCount - 1) - stop.Position).Flat().Length() < 6f, "the line should end at the stop");
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60, 2f)]
+    [InlineData(1.0 / 240, 40f)]
+    [InlineData(1.0 / 20, 40f)]
+    public void RouteLine_RedrawsAtMostOncePerSecond_HoweverFastTheBusMoves(double frame, float metresPerSecond)
+    {
+        using var play = new PlayWorld();
+        var gm = play.Manager;
+        StartDrive(play);
+        gm.navMeshPathDraw!.ChangeTarget(gm._levelInfo!.Busspoints[^1].Transform);
+        var line = gm.navMeshPathDraw.lineRenderer!;
+        var bus = gm.vehicleObj!.Transform;
+        var redraws = new List<double>();
+        var last = Snapshot(line);
+        for (var t = 0.0; t < 5.0; t += frame)
+        {
+            bus.Position += bus.Forward.Flat() * (float)(metresPerSecond * frame);
+            play.Host.Step(frame);
+            var now = Snapshot(line);
+            if (now != last) redraws.Add(t);
+            last = now;
+        }
+        Assert.InRange(redraws.Count, 4, 5);
+        for (var i = 1; i < redraws.Count; i++) Assert.True(redraws[i] - redraws[i - 1] >= 1.0 - 1e-6, $"redraws {redraws[i - 1]:0.000} s and {redraws[i]:0.000} s are closer than a second");
+    }
+
+    private static string Snapshot(LineRenderer line) => string.Join(";", line.Positions);
+
+    // Past the intro and briefing, as the start button would.
+    private static void StartDrive(PlayWorld play)
+    {
+        play.Host.AdvanceSeconds(6.5, Frame);
+        play.Manager.StartGame();
+        play.Host.Step(Frame);
+    }
+}
