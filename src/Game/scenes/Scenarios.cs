@@ -10,6 +10,7 @@ public static class Scenarios
         ["demo"] = DemoScenario.Build,
         ["bench"] = BenchScenario.Build,
         ["ui-fill"] = UiFillScenario.Build,
+        [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
         ["guidance"] = GuidanceScenario.Build,
     };
