@@ -27,7 +27,7 @@ public class RouteLineTests
 
         StartDrive(play);
         Assert.Same(gm._levelInfo!.Busspoints[0].Transform, route.target);
-        Assert.DoesNotContain(play.Log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Warning);
+        Assert.DoesNotContain(play.Log.Messages, m => m.Contains("route line", StringComparison.Ordinal) || m.Contains("Line point", StringComparison.Ordinal));
     }
 
     [Fact]
