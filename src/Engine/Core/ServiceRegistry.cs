@@ -8,6 +8,9 @@ public sealed class ServiceRegistry
     /// <summary>Registers <paramref name="service"/> as the one <typeparamref name="T"/>, replacing an earlier one.</summary>
     public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    /// <summary>Removes the registered <typeparamref name="T"/>, if any.</summary>
+    public void Remove<T>() where T : class => _services.Remove(typeof(T));
+
     /// <summary>The registered <typeparamref name="T"/>, or null.</summary>
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -1,7 +1,10 @@
+using System.Numerics;
+using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Device;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Timing;
+using Kerbside.Engine.UI;
 
 namespace Kerbside.Engine.Hosting;
 
@@ -23,6 +26,7 @@ public sealed class HeadlessHost
         World = new World(options ?? new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw });
         World.Input.Device = Input;
         World.Services.Set(new DeviceServices(World, identity ?? DefaultIdentity, Display, Network, OpenedUrls));
+        World.Services.Set<IAudioDevice>(Audio);
     }
 
     /// <summary>The addresses the game opened, recorded instead of opened.</summary>
@@ -33,6 +37,12 @@ public sealed class HeadlessHost
 
     /// <summary>The reachability the device service reports; set it to simulate going offline.</summary>
     public ScriptedNetworkMonitor Network { get; } = new();
+
+    /// <summary>The silent audio device: what would have played, and when.</summary>
+    public SilentAudioDevice Audio { get; } = new();
+
+    /// <summary>Every clip started so far, in order.</summary>
+    public IReadOnlyList<PlayedSound> SoundsPlayed => Audio.Played;
 
     /// <summary>The world being run.</summary>
     public World World { get; }
@@ -55,6 +65,7 @@ public sealed class HeadlessHost
     {
         Clock.Advance(seconds);
         World.RunFrame(seconds);
+        Audio.Update(seconds);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
@@ -95,6 +106,41 @@ public sealed class HeadlessHost
         Input.Hold(key);
         Step(frameSeconds);
         Input.Release(key);
+    }
+
+    /// <summary>
+    /// Clicks the active widget called <paramref name="widgetName"/> (a name or a path such as "Canvas/Play"):
+    /// the pointer moves to its centre for a frame, goes down for a frame, then comes up.
+    /// </summary>
+    public void Click(string widgetName, double frameSeconds = DefaultFrameSeconds)
+    {
+        PointerDown(widgetName, frameSeconds);
+        PointerUp(frameSeconds);
+    }
+
+    /// <summary>Moves the pointer onto the widget and holds it down there (a held pedal) until <see cref="PointerUp"/>.</summary>
+    public void PointerDown(string widgetName, double frameSeconds = DefaultFrameSeconds)
+    {
+        Input.MousePosition = WidgetCenter(widgetName);
+        Step(frameSeconds);
+        Input.Hold(MouseButton.Left);
+        Step(frameSeconds);
+    }
+
+    /// <summary>Releases the pointer where it is and runs one frame.</summary>
+    public void PointerUp(double frameSeconds = DefaultFrameSeconds)
+    {
+        Input.Release(MouseButton.Left);
+        Step(frameSeconds);
+    }
+
+    /// <summary>The centre in window pixels of the active widget called <paramref name="widgetName"/>, for the scripted window size.</summary>
+    public Vector2 WidgetCenter(string widgetName)
+    {
+        using var scope = World.MakeCurrent();
+        var target = World.Find(widgetName) ?? throw new InvalidOperationException($"no active widget is called '{widgetName}'");
+        var rect = target.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{widgetName}' has no rect transform, so it is not a widget");
+        return rect.ScreenRect(Input.WindowSize).Center;
     }
 
     private bool Evaluate(Func<bool> condition)

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using Debug = Kerbside.Engine.Logging.Debug;
+using System.Numerics;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kerbside.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a raylib window: the same frame loop as the headless host, with real time, the
+/// window's input, the renderer and the sound card. F11 toggles fullscreen, F12 saves a screenshot;
+/// closing the window quits the world (quit callbacks, preferences saved). Main thread only.
+/// </summary>
+public sealed class WindowHost : IWindow
+{
+    private readonly WindowOptions _options;
+    private readonly FrameBuilder _frames = new();
+    private readonly RaylibRenderer _renderer = new();
+    private readonly List<double> _frameMs = [];
+    private string? _pendingScreenshot;
+    private WindowState _windowed;
+    private bool _fullscreen;
+    private int _targetFps;
+
+    /// <summary>Creates the host and its world; the window opens in <see cref="Run"/>.</summary>
+    public WindowHost(WindowOptions options)
+    {
+        _options = options;
+        _windowed = options.State.Sane();
+        _fullscreen = options.State.Fullscreen;
+        _targetFps = options.TargetFrameRate;
+        World = new World(options.World);
+    }
+
+    /// <summary>The world being run.</summary>
+    public World World { get; }
+
+    /// <summary>The window's size and fullscreen choice when the run ended, to remember for the next run.</summary>
+    public WindowState FinalState => _windowed with { Fullscreen = _fullscreen };
+
+    /// <summary>Duration of each frame in milliseconds, when recording was asked for.</summary>
+    public IReadOnlyList<double> FrameMilliseconds => _frameMs;
+
+    /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>The renderer, for its draw-call count.</summary>
+    public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>The frame builder, for its batching figures.</summary>
+    public FrameBuilder Frames => _frames;
+
+    /// <inheritdoc />
+    public int Width => RL.IsWindowReady() ? RL.GetScreenWidth() : _windowed.Width;
+
+    /// <inheritdoc />
+    public int Height => RL.IsWindowReady() ? RL.GetScreenHeight() : _windowed.Height;
+
+    /// <inheritdoc />
+    public bool IsFullscreen
+    {
+        get => _fullscreen;
+        set
+        {
+            if (value == _fullscreen) return;
+            if (value) _windowed = new WindowState(RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+            // Borderless covers the monitor without changing its video mode.
+            RL.ToggleBorderlessWindowed();
+            _fullscreen = value;
+            if (!value) RL.SetWindowSize(_windowed.Width, _windowed.Height);
+        }
+    }
+
+    /// <inheritdoc />
+    public int TargetFrameRate
+    {
+        get => _targetFps;
+        set
+        {
+            _targetFps = value;
+            RL.SetTargetFPS(Math.Max(value, 0));
+        }
+    }
+
+    /// <inheritdoc />
+    public void CaptureScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Opens the window, runs <paramref name="game"/> until it quits or the window closes (or <paramref name="maxFrames"/> pass), and closes everything.</summary>
+    public void Run(IGameSetup game, int? maxFrames = null)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(_windowed.Width, _windowed.Height, _options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(_targetFps, 0));
+        if (_fullscreen)
+        {
+            _fullscreen = false;
+            IsFullscreen = true;
+        }
+        RaylibAudioDevice? audio = _options.Audio ? RaylibAudioDevice.TryOpen() : null;
+        if (_options.Audio && audio == null) Debug.LogWarning("No sound card answered; sounds are recorded, not played");
+        IAudioDevice device = audio != null ? audio : new SilentAudioDevice();
+        try
+        {
+            _renderer.Load();
+            World.Services.Set<IWindow>(this);
+            World.Services.Set<IRenderer>(_renderer);
+            World.Services.Set<ITextMeasurer>(_renderer.Font);
+            World.Services.Set(device);
+            World.Input.Device = new RaylibInputDevice();
+            using (World.MakeCurrent()) game.Configure(World);
+            World.Scenes.LoadNow(game.StartScene);
+            Loop(device, maxFrames);
+        }
+        finally
+        {
+            World.Quit();
+            if (!_fullscreen && RL.IsWindowReady()) _windowed = new WindowState(RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+            _renderer.Dispose();
+            audio?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private void Loop(IAudioDevice device, int? maxFrames)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        var shotFrame = _options.ScreenshotPath != null ? _options.ScreenshotFrame ?? 1 : (int?)null;
+        void Render()
+        {
+            RL.BeginDrawing();
+            var frame = _frames.Build(World, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+            _renderer.Render(frame);
+            if (_pendingScreenshot != null)
+            {
+                // The interface is still in raylib's batch; flush it so the capture holds it.
+                Rlgl.DrawRenderBatchActive();
+                Capture(_pendingScreenshot);
+                _pendingScreenshot = null;
+            }
+            RL.EndDrawing();
+        }
+        while (!RL.WindowShouldClose() && !World.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = frames == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+            if (RL.IsKeyPressed(KeyboardKey.F11)) IsFullscreen = !IsFullscreen;
+            if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingScreenshot = ScreenshotPathInDataFolder();
+            if (shotFrame == frames + 1) _pendingScreenshot = _options.ScreenshotPath;
+            World.RunFrame(dt, Render);
+            device.Update(dt);
+            frames++;
+            if (frames == 1) FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (_options.RecordFrameTimes) _frameMs.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (shotFrame == frames) break;
+            if (maxFrames is { } max && frames >= max) break;
+        }
+    }
+
+    private string ScreenshotPathInDataFolder()
+    {
+        var folder = Path.Combine(_options.DataFolder ?? Path.GetTempPath(), "screenshots");
+        return Path.Combine(folder, $"kerbside-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    private static void Capture(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (ok) Debug.Log($"Screenshot saved to {path}");
+            else Debug.LogError($"Screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+}

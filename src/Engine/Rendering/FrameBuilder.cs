@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>
+/// Collects a world's cameras, visible renderers, batches, lines and interface into a <see cref="RenderFrame"/>.
+/// Runs in the render phase on the main thread; one builder per host.
+/// </summary>
+public sealed class FrameBuilder
+{
+    private readonly StaticBatcher _batcher = new();
+    private readonly RenderFrame _frame = new();
+    private readonly List<Camera> _cameras = [];
+
+    /// <summary>The batcher holding the merged static scenery.</summary>
+    public StaticBatcher Batcher => _batcher;
+
+    /// <summary>Builds the frame for a window of <paramref name="screenSize"/> pixels.</summary>
+    public RenderFrame Build(World world, Vector2 screenSize)
+    {
+        var registry = RenderRegistry.Of(world);
+        _frame.ScreenSize = screenSize;
+        _frame.Settings = RenderSettings.Of(world);
+        _frame.Time = (float)world.Clock.Time;
+        _frame.Light = PickLight(registry);
+        var batches = _batcher.BatchesFor(registry);
+
+        _cameras.Clear();
+        _cameras.AddRange(registry.Cameras);
+        // Texture targets first so a minimap drawn this frame is shown this frame; stable by depth otherwise.
+        var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.TargetTexture == null ? 1 : 0).ThenBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        _frame.Views.Clear();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            if (_frame.Pool.Count <= i) _frame.Pool.Add(new CameraView());
+            var view = _frame.Pool[i];
+            Fill(view, ordered[i], registry, batches, screenSize);
+            _frame.Views.Add(view);
+        }
+        UiBuilder.Build(world, screenSize, _frame.Ui);
+        return _frame;
+    }
+
+    private static SceneLight PickLight(RenderRegistry registry)
+    {
+        Light? best = null;
+        foreach (var light in registry.Lights)
+        {
+            if (best == null || light.Intensity > best.Intensity) best = light;
+        }
+        return best == null
+            ? new SceneLight(-Vector3.UnitY, Color.White, 0f)
+            : new SceneLight(best.Transform.Forward, best.Color, best.Intensity);
+    }
+
+    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize)
+    {
+        view.Clear();
+        view.Camera = camera;
+        view.Target = camera.TargetTexture;
+        view.Position = camera.Transform.Position;
+        view.View = camera.ViewMatrix;
+        view.Projection = camera.ProjectionMatrix(camera.AspectFor(screenSize));
+        view.FieldOfView = camera.Orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView;
+        var frustum = new Frustum(view.View * view.Projection);
+        var mask = camera.CullingMask;
+        var culled = 0;
+        foreach (var batch in batches)
+        {
+            if ((mask & (1 << batch.Layer)) == 0) continue;
+            if (frustum.Intersects(batch.Bounds)) view.Batches.Add(batch);
+            else culled++;
+        }
+        foreach (var r in registry.Dynamic)
+        {
+            if (r.Mesh == null || r.Material == null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (!frustum.Intersects(r.WorldBounds))
+            {
+                culled++;
+                continue;
+            }
+            var item = new DrawItem(r.Mesh, r.Material, r.Transform.LocalToWorld);
+            if (r.Material.Transparent) view.Transparent.Add(item);
+            else view.Opaque.Add(item);
+        }
+        view.Culled = culled;
+        view.Opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
+        var eye = view.Position;
+        view.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
+        var points = new List<Vector3>();
+        foreach (var line in registry.Lines)
+        {
+            if ((mask & (1 << line.GameObject.Layer)) == 0) continue;
+            points.Clear();
+            for (var i = 0; i < line.PositionCount; i++) points.Add(line.WorldPoint(i));
+            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines);
+        }
+    }
+}

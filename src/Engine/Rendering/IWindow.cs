@@ -1,0 +1,20 @@
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>The game's window as the game sees it: size, fullscreen, frame pacing. Main thread only.</summary>
+public interface IWindow
+{
+    /// <summary>Drawable width in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Drawable height in pixels.</summary>
+    int Height { get; }
+
+    /// <summary>Whether the window covers the monitor; setting it switches.</summary>
+    bool IsFullscreen { get; set; }
+
+    /// <summary>Frames per second the loop aims for; 0 or less leaves it unbounded.</summary>
+    int TargetFrameRate { get; set; }
+
+    /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    void CaptureScreenshot(string path);
+}

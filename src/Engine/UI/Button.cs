@@ -1,0 +1,29 @@
+namespace Kerbside.Engine.UI;
+
+/// <summary>
+/// A push button: <see cref="OnClick"/> when pressed and released on it, <see cref="OnPressed"/> and
+/// <see cref="OnReleased"/> around a hold (pedals). A non-interactable button ignores the pointer.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    /// <summary>Called on a click; Update phase.</summary>
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>Called when the pointer goes down on the button; Update phase.</summary>
+    public UiEvent OnPressed { get; } = new();
+
+    /// <summary>Called once for every <see cref="OnPressed"/>, when the hold ends; Update phase.</summary>
+    public UiEvent OnReleased { get; } = new();
+
+    /// <inheritdoc />
+    public void OnPointerClick(PointerEventData pointer)
+    {
+        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
+
+    /// <inheritdoc />
+    protected override void Pressed(PointerEventData pointer) => OnPressed.Invoke();
+
+    /// <inheritdoc />
+    protected override void Released(PointerEventData pointer) => OnReleased.Invoke();
+}

@@ -1,0 +1,21 @@
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Game.scenes;
+
+/// <summary>Scene builders that tests and the <c>--scenario NAME</c> window share, by name.</summary>
+public static class Scenarios
+{
+    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
+    {
+        ["demo"] = DemoScenario.Build,
+        ["bench"] = BenchScenario.Build,
+        ["ui-fill"] = UiFillScenario.Build,
+        ["gameplay"] = GamePlayScenario.Build,
+    };
+
+    /// <summary>Every scenario name, sorted.</summary>
+    public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>The builder of <paramref name="name"/>, or null for an unknown name.</summary>
+    public static Action<Scene>? Find(string name) => Builders.GetValueOrDefault(name);
+}
