@@ -98,13 +98,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         RL.BeginMode3D(rlCamera);
         SetFrameUniforms(frame, view.Position);
         _lastMaterial = null;
+        foreach (var batch in view.Batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
+        foreach (var item in view.Opaque) DrawMesh(item.Mesh, item.Material, item.World, item.Tint);
+        // After the opaque scene, so the depth test spares every pixel a building already covers.
         if (clear && camera.ClearFlags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, frame, view);
-        foreach (var batch in view.Batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
-        foreach (var item in view.Opaque) DrawMesh(item.Mesh, item.Material, item.World);
         if (view.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var item in view.Transparent) DrawMesh(item.Mesh, item.Material, item.World);
+            foreach (var item in view.Transparent) DrawMesh(item.Mesh, item.Material, item.World, item.Tint);
             Rlgl.EnableDepthMask();
         }
         DrawLines(view);
@@ -133,8 +134,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _sky.Set("_TopColor", sky.GetColor("_TopColor", new EngineColor(0.25f, 0.5f, 0.85f)).Rgb());
         _sky.Set("_HorizonColor", sky.GetColor("_HorizonColor", frame.Settings.FogColor).Rgb());
         _sky.Set("_GroundColor", sky.GetColor("_GroundColor", new EngineColor(0.35f, 0.36f, 0.34f)).Rgb());
-        // A dome around the eye, inside the far plane, seen from within and never hiding the scene.
-        var radius = view.Camera.FarClipPlane * 0.5f;
+        // A dome around the eye just inside the far plane, seen from within.
+        var radius = view.Camera.FarClipPlane * 0.95f;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         RL.DrawMesh(_skyMesh, _sky.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(view.Position)));
@@ -143,7 +144,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawMesh(Kerbside.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 world)
+    private unsafe void DrawMesh(Kerbside.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 world, EngineColor tint)
     {
         var shader = material.Shader == ShaderKind.Unlit ? _unlit : _lit;
         var rlMaterial = shader.Material;
@@ -157,10 +158,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 if (name != EngineMaterial.WorldUvProperty) shader.Set(name, value);
             }
+            foreach (var (name, value) in material.Colors) shader.Set(name, new Vector4(value.R, value.G, value.B, value.A));
             _lastMaterial = material;
         }
         rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _cache.TextureOf(material.MainTexture);
-        rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
+        var c = material.Color;
+        rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new EngineColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A).ToRaylib();
         if (material.Transparent) RL.BeginBlendMode(BlendMode.Alpha);
         RL.DrawMesh(_cache.MeshOf(mesh), rlMaterial, Matrix4x4.Transpose(world));
         if (material.Transparent) RL.EndBlendMode();

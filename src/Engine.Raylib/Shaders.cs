@@ -12,16 +12,29 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragUv = vertexTexCoord;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
+            // Faces are flat, so light per corner equals light per pixel at a fraction of the cost.
+            fragLight = vec3(1.0);
+            if (lit > 0.5)
+            {
+                // Half-Lambert keeps shaded sides readable without shadows.
+                float d = dot(fragNormal, -lightDir);
+                fragLight = ambient + lightColor * max(d, 0.0) + lightColor * 0.12 * (1.0 - abs(d));
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,17 +45,14 @@ internal static class Shaders
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec4 uvTransform;
         uniform float _WorldUv;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
@@ -55,14 +65,7 @@ internal static class Shaders
             }
             if (!(_WorldUv > 0.0 && abs(n.y) > 0.5)) uv = uv * uvTransform.xy + uvTransform.zw;
             vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
-            vec3 light = vec3(1.0);
-            if (lit > 0.5)
-            {
-                // Half-Lambert keeps shaded sides readable without shadows.
-                float d = dot(n, -lightDir);
-                light = ambient + lightColor * max(d, 0.0) + lightColor * 0.12 * (1.0 - abs(d));
-            }
-            vec3 color = base.rgb * light;
+            vec3 color = base.rgb * fragLight;
             float dist = distance(viewPos, fragWorld);
             float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);

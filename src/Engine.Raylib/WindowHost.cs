@@ -3,6 +3,7 @@ using Debug = Kerbside.Engine.Logging.Debug;
 using System.Numerics;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Device;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
@@ -16,12 +17,13 @@ namespace Kerbside.Engine.Raylib;
 /// window's input, the renderer and the sound card. F11 toggles fullscreen, F12 saves a screenshot;
 /// closing the window quits the world (quit callbacks, preferences saved). Main thread only.
 /// </summary>
-public sealed class WindowHost : IWindow
+public sealed class WindowHost : IWindow, IDisplay
 {
     private readonly WindowOptions _options;
     private readonly FrameBuilder _frames = new();
     private readonly RaylibRenderer _renderer = new();
     private readonly List<double> _frameMs = [];
+    private readonly List<double> _renderMs = [];
     private string? _pendingScreenshot;
     private WindowState _windowed;
     private bool _fullscreen;
@@ -90,16 +92,44 @@ public sealed class WindowHost : IWindow
     /// <inheritdoc />
     public void CaptureScreenshot(string path) => _pendingScreenshot = path;
 
+    /// <inheritdoc />
+    public ScreenResolution Resolution => new(Width, Height);
+
+    /// <inheritdoc />
+    public bool IsFullScreen => _fullscreen;
+
+    /// <inheritdoc />
+    public int GraphicsMemoryMegabytes { get; set; } = 2048;
+
+    /// <inheritdoc />
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (!fullScreen) IsFullscreen = false;
+        _windowed = new WindowState(width, height, false).Sane();
+        if (RL.IsWindowReady() && !_fullscreen) RL.SetWindowSize(_windowed.Width, _windowed.Height);
+        if (fullScreen) IsFullscreen = true;
+    }
+
+    /// <summary>Milliseconds each recorded frame spent drawing (building the frame, the renderer and the buffer swap).</summary>
+    public IReadOnlyList<double> RenderMilliseconds => _renderMs;
+
     /// <summary>Opens the window, runs <paramref name="game"/> until it quits or the window closes (or <paramref name="maxFrames"/> pass), and closes everything.</summary>
     public void Run(IGameSetup game, int? maxFrames = null)
     {
+        // raylib crashes rather than failing when X11 has no display to open, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("neither DISPLAY nor WAYLAND_DISPLAY is set");
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_windowed.Width, _windowed.Height, _options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("raylib could not create the window or its OpenGL context");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(_targetFps, 0));
         if (_fullscreen)
@@ -118,9 +148,14 @@ public sealed class WindowHost : IWindow
             World.Services.Set<ITextMeasurer>(_renderer.Font);
             World.Services.Set(device);
             World.Input.Device = new RaylibInputDevice();
+            _options.BeforeStart?.Invoke(World);
             using (World.MakeCurrent()) game.Configure(World);
             World.Scenes.LoadNow(game.StartScene);
             Loop(device, maxFrames);
+            if (_options.BeforeQuit is { } beforeQuit)
+            {
+                using (World.MakeCurrent()) beforeQuit(World);
+            }
         }
         finally
         {
@@ -138,8 +173,10 @@ public sealed class WindowHost : IWindow
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var shotFrame = _options.ScreenshotPath != null ? _options.ScreenshotFrame ?? 1 : (int?)null;
+        var renderStart = 0.0;
         void Render()
         {
+            renderStart = clock.Elapsed.TotalSeconds;
             RL.BeginDrawing();
             var frame = _frames.Build(World, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
             _renderer.Render(frame);
@@ -151,6 +188,7 @@ public sealed class WindowHost : IWindow
                 _pendingScreenshot = null;
             }
             RL.EndDrawing();
+            if (_options.RecordFrameTimes) _renderMs.Add((clock.Elapsed.TotalSeconds - renderStart) * 1000.0);
         }
         while (!RL.WindowShouldClose() && !World.QuitRequested)
         {

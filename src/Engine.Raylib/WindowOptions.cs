@@ -35,6 +35,12 @@ public sealed class WindowOptions
     /// <summary>What the new world is made with.</summary>
     public WorldOptions World { get; init; } = new();
 
+    /// <summary>Called with the world once the host's own services are registered, before the game is configured (platform services).</summary>
+    public Action<World>? BeforeStart { get; init; }
+
+    /// <summary>Called with the world after the last frame, before it quits (the benchmark reads the scene there).</summary>
+    public Action<World>? BeforeQuit { get; init; }
+
     /// <summary>Measures every frame's duration into <see cref="WindowHost.FrameMilliseconds"/> when true.</summary>
     public bool RecordFrameTimes { get; init; }
 }

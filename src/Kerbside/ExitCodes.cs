@@ -9,11 +9,14 @@ public static class ExitCodes
     /// <summary>The command line could not be understood; the parser's own code.</summary>
     public const int Usage = 1;
 
-    /// <summary>A window was asked for but this build has no window host.</summary>
+    /// <summary>A window was asked for but could not be opened (no display).</summary>
     public const int WindowUnavailable = 3;
 
     /// <summary>The data or config folder cannot be created or written.</summary>
     public const int DataFolderUnusable = 4;
+
+    /// <summary>The run ended but the asked-for screenshot could not be written.</summary>
+    public const int ScreenshotFailed = 5;
 
     /// <summary>An unhandled exception stopped the game; a crash bundle was written.</summary>
     public const int Crashed = 70;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Kerbside.Game.scenes;
 
 namespace Kerbside;
 
@@ -45,13 +46,42 @@ public static class LaunchCommand
             }
         });
 
-        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set };
+        var scenario = new Option<string?>("--scenario")
+        {
+            Description = $"Open a scenario instead of the game: {string.Join(", ", Scenarios.Names)}.",
+            HelpName = "NAME",
+        };
+        scenario.Validators.Add(result =>
+        {
+            var name = result.GetValueOrDefault<string?>();
+            if (name != null && Scenarios.Find(name) == null) result.AddError($"--scenario takes one of {string.Join(", ", Scenarios.Names)}, not '{name}'.");
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of frame N (--frames, 1 by default) to FILE, then exit. F12 saves one in the data folder at any time.",
+            HelpName = "FILE",
+        };
+        var bench = new Option<bool>("--bench")
+        {
+            Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop.",
+        };
+
+        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set, scenario, screenshot, bench };
+        root.Validators.Add(result =>
+        {
+            var isHeadless = result.GetValue(headless);
+            if (isHeadless && result.GetValue(screenshot) != null) result.AddError("--screenshot needs a window; leave out --headless.");
+            if (isHeadless && result.GetValue(bench)) result.AddError("--bench needs a window; leave out --headless.");
+        });
         root.SetAction(parsed => run(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             DataDir = parsed.GetValue(dataDir),
             SettingOverrides = parsed.GetValue(set) ?? [],
+            Scenario = parsed.GetValue(scenario),
+            Screenshot = parsed.GetValue(screenshot) is { } file ? Path.GetFullPath(file) : null,
+            Bench = parsed.GetValue(bench),
         }));
         var invocation = new InvocationConfiguration
         {

@@ -12,6 +12,15 @@ public sealed record LaunchOptions
     /// <summary>Folder that replaces the data folder (and holds the config folder); null for the default.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>A scenario to open instead of the game (such as "demo"), or null.</summary>
+    public string? Scenario { get; init; }
+
+    /// <summary>A PNG file to write of frame <see cref="Frames"/> (1 by default) before exiting, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Plays the benchmark city and prints frame times instead of running the game.</summary>
+    public bool Bench { get; init; }
+
     /// <summary>Settings given as KEY=VALUE on the command line, the highest-precedence layer.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kerbside.Engine.Hosting;
+using Kerbside.Game.scenes;
 using Serilog;
 
 namespace Kerbside;
@@ -44,7 +45,9 @@ public static class Launcher
             using var crashes = CrashHandler.Install(new CrashBundle(folders, settings, tail, environment.Time), logger, environment.Error);
             try
             {
-                return options.Headless ? HeadlessRun.Run(context, game) : WindowedRun.Run(context, game);
+                if (options.Bench) return BenchRun.Run(context);
+                var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario) : game;
+                return options.Headless ? HeadlessRun.Run(context, chosen) : WindowedRun.Run(context, chosen);
             }
             catch (Exception e)
             {

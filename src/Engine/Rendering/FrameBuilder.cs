@@ -81,11 +81,14 @@ public sealed class FrameBuilder
                 culled++;
                 continue;
             }
-            var item = new DrawItem(r.Mesh, r.Material, r.Transform.LocalToWorld);
+            var item = new DrawItem(r.Mesh, r.Material, r.Transform.LocalToWorld, r.Tint);
             if (r.Material.Transparent) view.Transparent.Add(item);
             else view.Opaque.Add(item);
         }
         view.Culled = culled;
+        // Near batches first, so the depth test rejects what they hide before it is shaded.
+        var from = camera.Transform.Position;
+        view.Batches.Sort((a, b) => Vector3.DistanceSquared(a.Bounds.Center, from).CompareTo(Vector3.DistanceSquared(b.Bounds.Center, from)));
         view.Opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         var eye = view.Position;
         view.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));

@@ -1,3 +1,5 @@
+using Kerbside.Engine.Core;
+
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>Static geometry of one material and one map cell merged into a single mesh in world space.</summary>

@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The material drawn with (shared with other renderers that hold it).</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Multiplied with the material's colour for this renderer only, so many objects can share one material (and one batch).</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>True for scenery that never moves, so it can be merged into batches; set before the object is enabled.</summary>
     public bool IsStatic { get; set; }
 

@@ -1,3 +1,5 @@
+using Kerbside.Engine.Core;
+
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Kerbside.Engine.Rendering;
 public sealed class StaticBatcher
 {
     /// <summary>Side of a batching cell in metres: small enough for culling to skip unseen cells.</summary>
-    public const float CellSize = 80f;
+    public const float CellSize = 200f;
 
     private readonly List<MeshBatch> _batches = [];
     private int _builtVersion = -1;
@@ -52,7 +54,7 @@ public sealed class StaticBatcher
                     builder = new MeshBuilder();
                     count = 0;
                 }
-                builder.Append(r.Mesh, r.Transform.LocalToWorld, Color.White);
+                builder.Append(r.Mesh, r.Transform.LocalToWorld, r.Tint);
                 count++;
             }
             if (count > 0) Flush(builder, key, count);

@@ -16,8 +16,8 @@ public sealed class CityKit
     /// <summary>A unit box shared by every box made here.</summary>
     public Mesh Cube { get; } = Primitives.Box(Vector3.One);
 
-    /// <summary>Facade materials, one per wall colour.</summary>
-    public Material[] FacadeMaterials { get; }
+    /// <summary>The facade material every building shares; each building tints it.</summary>
+    public Material Facade { get; }
 
     /// <summary>Grass.</summary>
     public Material Grass { get; }
@@ -41,12 +41,8 @@ public sealed class CityKit
     public CityKit()
     {
         var windows = ProceduralTextures.WindowRows();
-        FacadeMaterials = Facades.Select((c, i) =>
-        {
-            var m = new Material(ShaderKind.Lit, c) { Name = $"Facade{i}", MainTexture = windows };
-            m.SetFloat(Material.WorldUvProperty, 0.25f);
-            return m;
-        }).ToArray();
+        Facade = new Material(ShaderKind.Lit, Color.White) { Name = "Facade", MainTexture = windows };
+        Facade.SetFloat(Material.WorldUvProperty, 0.25f);
         Grass = new Material(ShaderKind.Lit, new Color(0.46f, 0.66f, 0.36f)) { Name = "Grass" };
         Sidewalk = new Material(ShaderKind.Lit, Color.White) { Name = "Sidewalk", MainTexture = ProceduralTextures.Paving(), MainTextureScale = new Vector2(8, 8) };
         Road = new Material(ShaderKind.Lit, Color.White) { Name = "Road", MainTexture = ProceduralTextures.LaneMarkings() };
@@ -68,8 +64,12 @@ public sealed class CityKit
     }
 
     /// <summary>A building of the given footprint and height with one of the facade colours.</summary>
-    public GameObject Building(Vector3 foot, float width, float depth, float height, int colour) =>
-        Box("Building", foot, new Vector3(width, height, depth), FacadeMaterials[Math.Abs(colour) % FacadeMaterials.Length]);
+    public GameObject Building(Vector3 foot, float width, float depth, float height, int colour)
+    {
+        var building = Box("Building", foot, new Vector3(width, height, depth), Facade);
+        building.GetComponent<MeshRenderer>()!.Tint = Facades[Math.Abs(colour) % Facades.Length];
+        return building;
+    }
 
     /// <summary>A flat piece of ground, road or water centred at <paramref name="center"/>.</summary>
     public GameObject Flat(string name, Vector3 center, float width, float depth, Material material, float yawDegrees = 0)

@@ -39,7 +39,7 @@ public static class DemoScenario
                 Block(kit, center, random);
             }
         }
-        var river = kit.Flat("River", new Vector3(0, -0.01f, 2.6f * BlockPitch + 20), 900, 40, kit.Water);
+        var river = kit.Flat("River", new Vector3(0, -0.01f, -2.6f * BlockPitch - 20), 900, 40, kit.Water);
         river.AddComponent<TextureScroller>().material = kit.Water;
 
         var bus = Bus(kit);

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kerbside.Engine.Raylib;
+
+/// <summary>
+/// The benchmark's baseline: plain raylib drawing the same boxes (one draw each, the same lit shader and
+/// facade texture), the same number of moving boxes and a HUD of rectangles and text, with no engine at all.
+/// </summary>
+public static class BareLoop
+{
+    /// <summary>One box of the baseline: its world matrix (row vectors) and colour.</summary>
+    public readonly record struct Box(Matrix4x4 World, Color Color);
+
+    /// <summary>Opens a window of <paramref name="width"/> x <paramref name="height"/>, draws <paramref name="frames"/> frames and answers their durations.</summary>
+    public static unsafe FrameStats Run(IReadOnlyList<Box> boxes, int moving, int width, int height, int frames, int warmup)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, "Kerbside bare loop");
+        RL.SetTargetFPS(0);
+        var shader = RL.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        var material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+        var image = RL.GenImageChecked(64, 64, 16, 16, Color.White, Color.LightGray);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureWrap(texture, TextureWrap.Repeat);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        void Set(string name, Vector4 v) => RL.SetShaderValue(shader, RL.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec4);
+        void Set3(string name, Vector3 v) => RL.SetShaderValue(shader, RL.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lit"), 1f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "_WorldUv"), 0.25f, ShaderUniformDataType.Float);
+        Set("uvTransform", new Vector4(1, 1, 0, 0));
+        Set3("lightDir", Vector3.Normalize(new Vector3(-0.4f, -0.75f, -0.5f)));
+        Set3("lightColor", Vector3.One);
+        Set3("ambient", new Vector3(0.42f, 0.45f, 0.52f));
+        Set3("fogColor", new Vector3(0.78f, 0.86f, 0.94f));
+        Set3("fogParams", new Vector3(120, 520, 1));
+        var cube = RL.GenMeshCube(1, 1, 1);
+        var bounds = boxes.Select(b => b.World.Translation).ToList();
+        var center = bounds.Count > 0 ? bounds.Aggregate(Vector3.Zero, (a, p) => a + p) / bounds.Count : Vector3.Zero;
+        var extent = bounds.Count > 0 ? bounds.Max(p => MathF.Abs(p.Z - center.Z)) : 100;
+        var camera = new Camera3D(center + new Vector3(0, 90, extent + 60), center, Vector3.UnitY, 60, CameraProjection.Perspective);
+        Set3("viewPos", camera.Position);
+        var times = new List<double>();
+        var clock = Stopwatch.StartNew();
+        for (var frame = 0; frame < frames + warmup && !RL.WindowShouldClose(); frame++)
+        {
+            var start = clock.Elapsed.TotalSeconds;
+            var t = (float)start;
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(200, 220, 240, 255));
+            Rlgl.SetClipPlanes(0.3, 1200);
+            RL.BeginMode3D(camera);
+            foreach (var box in boxes)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = box.Color;
+                RL.DrawMesh(cube, material, Matrix4x4.Transpose(box.World));
+            }
+            for (var i = 0; i < moving; i++)
+            {
+                var world = Matrix4x4.CreateScale(2.2f, 2, 5) * Matrix4x4.CreateTranslation(center + new Vector3((i - moving / 2) * 16 + 8, 1, MathF.Sin(t + i) * extent * 0.6f));
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.Gold;
+                RL.DrawMesh(cube, material, Matrix4x4.Transpose(world));
+            }
+            RL.EndMode3D();
+            RL.DrawRectangle(21, 21, 373, 100, new Color(20, 25, 36, 184));
+            RL.DrawText("Kerbside  Route 7", 37, 30, 26, Color.White);
+            RL.DrawRectangle(440, 626, 400, 29, new Color(25, 30, 38, 190));
+            RL.DrawRectangle(443, 629, (int)(394 * (t % 4 / 4)), 24, Color.Green);
+            RL.DrawRectangle(1074, 608, 173, 80, Color.Orange);
+            RL.DrawText("HORN", 1120, 635, 26, Color.White);
+            RL.EndDrawing();
+            if (frame >= warmup) times.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+        }
+        RL.UnloadMesh(cube);
+        RL.UnloadTexture(texture);
+        RL.UnloadShader(shader);
+        RL.CloseWindow();
+        return new FrameStats(times);
+    }
+}
