@@ -11,6 +11,7 @@ public static class Scenarios
         ["bench"] = BenchScenario.Build,
         ["ui-fill"] = UiFillScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        [LoadingScenario.Name] = LoadingScenario.Build,
     };
 
     /// <summary>Every scenario name, sorted.</summary>

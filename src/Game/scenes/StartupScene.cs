@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.frontend;
 
 namespace Kerbside.Game.scenes;
 
@@ -18,6 +19,7 @@ public static class StartupScene
     {
         var services = new GameObject(ServicesObjectName);
         GameObject.DontDestroyOnLoad(services);
+        SoundManagerBuilder.Build(GameSounds.Load(World.Require().Resources.ContentRoot));
         Debug.Log($"{Name} scene built");
     }
 }
