@@ -64,5 +64,6 @@ public static class GamePlayScene
         manager.MainMapCam = mapObject;
         manager.waterMat = [ShapePalette.Current.Water()];
         GamePlayHud.Build(manager, minimap);
+        DrivingControlsHud.Build(manager);
     }
 }
