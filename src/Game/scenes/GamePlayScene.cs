@@ -69,5 +69,6 @@ public static class GamePlayScene
         GamePlayHud.Build(manager, minimap);
         manager.navMeshPathDraw = RouteLineObject.Build();
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
+        DrivingControlsHud.Build(manager);
     }
 }
