@@ -69,6 +69,7 @@ public static class GamePlayScene
         GamePlayHud.Build(manager, minimap);
         manager.navMeshPathDraw = RouteLineObject.Build();
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
-        DrivingControlsHud.Build(manager);
+        var controls = DrivingControlsHud.Build(manager);
+        new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Prefs;
 using Kerbside.Engine.Navigation;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.level;
 using Kerbside.Game.level.guidance;
+using Kerbside.Game.scenes;
 using Kerbside.Game.Tests.Level;
 
 namespace Kerbside.Game.Tests.Guidance;
@@ -80,6 +83,24 @@ public class RouteLineTests
         }
         Assert.InRange(redraws.Count, 4, 5);
         for (var i = 1; i < redraws.Count; i++) Assert.True(redraws[i] - redraws[i - 1] >= 1.0 - 1e-6, $"redraws {redraws[i - 1]:0.000} s and {redraws[i]:0.000} s are closer than a second");
+    }
+
+    [Fact]
+    public void RouteLine_AfterBoardingAtAStop_LeadsToTheNextStop()
+    {
+        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = new MemoryPreferenceStore(), ContentRoot = PlayWorld.ContentRoot });
+        using var scope = host.World.MakeCurrent();
+        host.Start(new AutopilotGame(0, 0, withSound: false));
+        host.RunUntil(() => GameManager.instance is { BussStopNumber: 1 }, 300, "boarding at the first stop to end", 1.0 / 30);
+
+        var gm = GameManager.instance!;
+        var next = gm._levelInfo!.Busspoints[1].Transform;
+        var route = NavMeshPathDraw.instance!;
+        Assert.Same(next, route.target);
+        host.AdvanceSeconds(1.1, 1.0 / 30);
+        var line = route.lineRenderer!;
+        Assert.True(line.PositionCount >= 2);
+        Assert.True((line.GetPosition(line.PositionCount - 1) - next.Position).Flat().Length() < 6f, "the line should end at the next stop");
     }
 
     private static string Snapshot(LineRenderer line) => string.Join(";", line.Positions);
