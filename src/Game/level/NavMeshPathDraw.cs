@@ -25,6 +25,7 @@ public sealed class NavMeshPathDraw : Behaviour
     public const float Lift = 0.12f;
 
     private static readonly PerWorld<NavMeshPathDraw?> first = new(null);
+    private bool _noRoadLogged;
 
     /// <summary>The route line of the scene in play: the first one created, replaced only once it no longer exists.</summary>
     public static NavMeshPathDraw? instance => first.Value is { IsDestroyed: false } live ? live : null;
@@ -74,9 +75,9 @@ public sealed class NavMeshPathDraw : Behaviour
         // The agent only plans; the bus moves this object.
         agent.UpdatePosition = false;
         agent.UpdateRotation = false;
-        agent.Mesh ??= RoadNavMesh.Of(GameObject.World!)?.Mesh;
         agent.Enabled = true;
-        if (target != null) agent.SetDestination(target.Position);
+        agent.Mesh = RoadMesh();
+        if (target != null && agent.Mesh != null) agent.SetDestination(target.Position);
     }
 
     /// <summary>Keeps to the bus and redraws once <see cref="RedrawSeconds"/> have passed.</summary>
@@ -92,11 +93,23 @@ public sealed class NavMeshPathDraw : Behaviour
         }
     }
 
+    // Never the world's general mesh: that may be the sidewalks.
+    private NavigationMesh? RoadMesh()
+    {
+        var mesh = RoadNavMesh.Of(GameObject.World!)?.Mesh;
+        if (mesh is { PolygonCount: > 0 }) return mesh;
+        if (!_noRoadLogged) Engine.Logging.Debug.LogWarning("The route line has no road navigation mesh to plan over; it stays empty", this);
+        _noRoadLogged = true;
+        return null;
+    }
+
     // The path is planned here rather than every frame: only a redraw shows it, and a plan costs an A* search.
     private void Redraw()
     {
         if (agent == null || lineRenderer == null) return;
-        if (target == null || !agent.SetDestination(target.Position))
+        // Asked again each time: a city scene may register its road mesh after this line started.
+        agent.Mesh = RoadMesh();
+        if (target == null || agent.Mesh == null || !agent.SetDestination(target.Position))
         {
             lineRenderer.PositionCount = 0;
             return;

@@ -59,6 +59,19 @@ public class RouteLineTests
         Assert.True((line.GetPosition(line.PositionCount - 1) - stop.Position).Flat().Length() < 6f, "the line should end at the stop");
     }
 
+    [Fact]
+    public void RouteLine_InALevelWithoutRoad_StaysEmpty_AndSaysSoOnce()
+    {
+        using var play = new PlayWorld();
+        foreach (var shape in play.Manager._levelInfo!.GameObject.GetComponentsInChildren<ShapeMesh>(includeInactive: true)) shape.surface = SurfaceKind.Plain;
+        StartDrive(play);
+        play.Manager.navMeshPathDraw!.ChangeTarget(play.Manager._levelInfo.Busspoints[^1].Transform);
+        play.Host.AdvanceSeconds(3, Frame);
+
+        Assert.Equal(0, play.Manager.navMeshPathDraw.lineRenderer!.PositionCount);
+        Assert.Single(play.Log.Messages, m => m.Contains("no road navigation mesh", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1.0 / 60, 2f)]
     [InlineData(1.0 / 240, 40f)]

@@ -28,24 +28,14 @@ public sealed class RoadNavMesh(NavigationMesh mesh)
 
     /// <summary>
     /// The road mesh of <paramref name="world"/>: the registered one, else one built from the road surfaces of
-    /// the level in play and registered; null (with a log line) when the scene has no road to plan over.
+    /// the level in play and registered (empty when the level has no road); null while no level is in play.
     /// </summary>
     public static RoadNavMesh? Of(World world)
     {
         if (world.Services.Get<RoadNavMesh>() is { } known && IsCurrent(known)) return known;
         var level = LevelInfo.instance;
-        if (level == null || level.IsDestroyed)
-        {
-            Engine.Logging.Debug.LogWarning("No level is in play, so there is no road to plan the route line over");
-            return null;
-        }
-        var mesh = FromLevel(level.GameObject);
-        if (mesh.PolygonCount == 0)
-        {
-            Engine.Logging.Debug.LogWarning($"Level '{level.GameObject.Name}' has no road surface; the route line stays empty");
-            return null;
-        }
-        var road = Register(world, mesh);
+        if (level == null || level.IsDestroyed) return null;
+        var road = Register(world, FromLevel(level.GameObject));
         road._level = level;
         return road;
     }
