@@ -1,11 +1,10 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
-using Kerbside.Engine.UI;
 
 namespace Kerbside.Game.platform.Minimap;
 
-/// <summary>Builds the minimap's parts: the map-only layer, the marker arrow and the HUD controller. Main thread, while a scene builds.</summary>
+/// <summary>Builds the minimap's parts: the map-only layer and the marker arrow. Main thread, while a scene builds.</summary>
 public static class MinimapKit
 {
     /// <summary>The layer of objects only the map camera draws.</summary>
@@ -33,15 +32,6 @@ public static class MinimapKit
         var component = marker.AddComponent<MapMarker>();
         marker.SetActive(false);
         return component;
-    }
-
-    /// <summary>Puts a <see cref="MapCanvasController"/> on the HUD's map <paramref name="frame"/>, showing <paramref name="mapImage"/> and driving <paramref name="marker"/>.</summary>
-    public static MapCanvasController Controller(GameObject frame, RawImage mapImage, MapMarker marker)
-    {
-        var controller = frame.AddComponent<MapCanvasController>();
-        controller.mapImage = mapImage;
-        controller.playerMarker = marker;
-        return controller;
     }
 
     // A flat arrowhead with a notched tail, tip at -Z, facing up.
