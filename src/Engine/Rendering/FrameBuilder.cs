@@ -131,7 +131,7 @@ public sealed class FrameBuilder
             if ((mask & (1 << line.GameObject.Layer)) == 0) continue;
             points.Clear();
             for (var i = 0; i < line.PositionCount; i++) points.Add(line.WorldPoint(i));
-            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines);
+            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines, line.Alignment == LineAlignment.Ground ? Vector3.UnitY : null);
         }
     }
 }

@@ -12,6 +12,7 @@ public static class Scenarios
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["guidance"] = GuidanceScenario.Build,
         ["city"] = CityScenario.BuildAerial,
         ["city-street"] = CityScenario.BuildStreet,
         ["level-start"] = ContentPreviewScenario.Start,

@@ -3,13 +3,14 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Navigation;
 using Kerbside.Game.level.city.plan;
+using Kerbside.Game.level.guidance;
 
 namespace Kerbside.Game.level.city.scene;
 
 /// <summary>
 /// Puts the city into the scene when its object is created: the description named by <see cref="city"/>
 /// (a content path without ".json") is generated into a plan and built under this object, with the
-/// sidewalk and road navigation meshes. Levels carry one on a child. Main thread.
+/// sidewalk and road navigation meshes; the road mesh becomes the world's route-line mesh. Levels carry one on a child. Main thread.
 /// </summary>
 public sealed class CityScene : Behaviour
 {
@@ -41,7 +42,9 @@ public sealed class CityScene : Behaviour
         Plan = CityPlans.Of(path);
         Builder = CitySceneBuilder.Build(Plan, Transform);
         Sidewalks = NavigationMesh.Build(Plan.WalkableAreas.Select(p => Nav(p, 0.15f)));
-        Roads = NavigationMesh.Build(Plan.DrivableAreas.Select(p => Nav(p, CitySceneBuilder.RoadY)));
+        Roads = RoadNavMesh.FromPlan(Plan, CitySceneBuilder.RoadY);
+        // The route line plans over this mesh instead of guessing one from the level's shapes.
+        RoadNavMesh.Register(World.Require(), Roads);
     }
 
     private static Engine.Navigation.NavPolygon Nav(plan.NavPolygon polygon, float y) =>
