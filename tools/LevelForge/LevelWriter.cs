@@ -73,7 +73,8 @@ public sealed class LevelWriter(CityPlan plan)
             boarded += load;
             var humans = Enumerable.Range(0, load).Select(j => $"Passengers/Stop{k}/P{j}").ToArray();
             var ends = Enumerable.Range(0, unload).Select(j => $"EndPoints/Stop{k}/E{j}").ToArray();
-            stopObjects.Add(StopObject(k, stop, humans, ends, load, unload, last));
+            var route = k == 0 ? [] : RoutePoints(legs, stopSites[k - 1].i, stopSites[k].i);
+            stopObjects.Add(StopObject(k, stop, humans, ends, load, unload, last, route));
             var (eye, look) = StopCamera(stop);
             poses.Add(Object($"Stop{k}Camera", eye, LookRotation(eye, look)));
             poses.Add(Object($"Stop{k}Truck", stop.Docking.Position + new Vector3(0, BusLift, 0), new Vector3(0, stop.Docking.Yaw, 0)));
@@ -82,6 +83,8 @@ public sealed class LevelWriter(CityPlan plan)
                 Object($"E{j}", Spread(stop.AlightingPoints, j, stop.Shelter.Forward)))));
         }
         children.Add(Object("Stops", children: stopObjects));
+        children.Add(Object("Routes", children: stopSites.Select((_, k) => Object($"Stop{k}",
+            children: (k == 0 ? [] : RoutePoints(legs, stopSites[k - 1].i, stopSites[k].i)).Select((p, i) => Object($"W{i}", p))))));
         children.Add(Object("Passengers", children: passengerGroups));
         children.Add(Object("EndPoints", children: endGroups));
 
@@ -145,7 +148,28 @@ public sealed class LevelWriter(CityPlan plan)
     private static int Reward(int stops, float metres, LevelSpec spec) =>
         (int)(MathF.Round((150 + stops * 50 + metres / 10f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
 
-    private JsonObject StopObject(int k, StopPlacement stop, string[] humans, string[] ends, int load, int unload, bool last)
+    // The lane's corner points from one site to another. A lane's end and the next lane's start meet in one corner
+    // point across the junction, so the bus aims at the turn instead of two points a few metres apart; the stop
+    // itself is left out, since the bus pose already gives it.
+    private static List<Vector3> RoutePoints(IReadOnlyList<Route> legs, int fromSite, int toSite)
+    {
+        var points = new List<Vector3>();
+        for (var leg = fromSite; leg < toSite; leg++)
+        {
+            foreach (var p in legs[leg].Points)
+            {
+                var at = Heading.Lift(p);
+                if (points.Count > 0 && Vector3.Distance(points[^1], at) < 1f) continue;
+                if (points.Count > 1 && Vector3.Distance(points[^1], at) < 25f) points[^1] = (points[^1] + at) * 0.5f;
+                else points.Add(at);
+            }
+        }
+        if (points.Count > 0) points.RemoveAt(points.Count - 1);
+        if (points.Count > 0) points.RemoveAt(0);
+        return points;
+    }
+
+    private JsonObject StopObject(int k, StopPlacement stop, string[] humans, string[] ends, int load, int unload, bool last, List<Vector3> route)
     {
         var t = stop.Trigger;
         var size = new Vector3(t.HalfExtents.X * 2, 4, t.HalfExtents.Z * 2);
@@ -162,6 +186,7 @@ public sealed class LevelWriter(CityPlan plan)
                     ["HumansToUnload"] = unload,
                     ["islastStop"] = last,
                 }),
+                Component("RouteToStop", new JsonObject { ["waypoints"] = Refs(route.Select((_, i) => $"Routes/Stop{k}/W{i}")) }),
             ],
             [Object("Marker", new Vector3(0, 0.04f, 0), components: [Shape("Plane", new Vector3(size.X - 0.6f, 0, size.Z - 1f), "#33d95a", true)])]);
     }

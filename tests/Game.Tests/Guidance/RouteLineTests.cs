@@ -64,6 +64,8 @@ public class RouteLineTests
     {
         using var play = new PlayWorld();
         foreach (var shape in play.Manager._levelInfo!.GameObject.GetComponentsInChildren<ShapeMesh>(includeInactive: true)) shape.surface = SurfaceKind.Plain;
+        // Levels built on the city register its road mesh; an empty one stands for a level without road.
+        Kerbside.Game.level.guidance.RoadNavMesh.Register(play.World, Kerbside.Engine.Navigation.NavigationMesh.Build([]));
         StartDrive(play);
         play.Manager.navMeshPathDraw!.ChangeTarget(play.Manager._levelInfo.Busspoints[^1].Transform);
         play.Host.AdvanceSeconds(3, Frame);
