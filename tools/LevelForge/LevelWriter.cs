@@ -30,6 +30,12 @@ public sealed class LevelWriter(CityPlan plan)
     /// <summary>Seconds the level time allows for each stop's docking, boarding and alighting.</summary>
     public const float SecondsPerStop = 40f;
 
+    /// <summary>Metres ahead of the bus's origin at which its front door opens.</summary>
+    public const float DoorAhead = 5.6f;
+
+    /// <summary>Walking pace of every passenger, metres per second.</summary>
+    public const float WalkSpeed = 1.4f;
+
     /// <summary>Seats (animalPositions) of the bus with the fewest; no more passengers are aboard at once.</summary>
     public const int SeatsInSmallestBus = 8;
 
@@ -78,7 +84,12 @@ public sealed class LevelWriter(CityPlan plan)
             var (eye, look) = StopCamera(stop);
             poses.Add(Object($"Stop{k}Camera", eye, LookRotation(eye, look)));
             poses.Add(Object($"Stop{k}Truck", stop.Docking.Position + new Vector3(0, BusLift, 0), new Vector3(0, stop.Docking.Yaw, 0)));
-            passengerGroups.Add(Object($"Stop{k}", children: Enumerable.Range(0, load).Select(j => Passenger(j, stop, random))));
+            // Each passenger is seated in list order when someone reaches the door, so the list runs from the door
+            // outwards and everyone walks at the same pace: nobody overtakes the one due to sit next.
+            var door = stop.Docking.Position + new Vector3(stop.Docking.Forward.X, 0, stop.Docking.Forward.Y) * DoorAhead;
+            var spots = Enumerable.Range(0, load).Select(j => Spread(stop.WaitingSpots, j, stop.Shelter.Forward)).OrderBy(p => Vector3.Distance(p, door)).ToList();
+            // Stop 0's queue appears when the drive starts; nothing switches on a later stop's queue, so it waits from the outset.
+            passengerGroups.Add(Object($"Stop{k}", children: spots.Select((at, j) => Passenger(j, at, stop, random, active: k > 0))));
             endGroups.Add(Object($"Stop{k}", children: Enumerable.Range(0, unload).Select(j =>
                 Object($"E{j}", Spread(stop.AlightingPoints, j, stop.Shelter.Forward)))));
         }
@@ -203,9 +214,8 @@ public sealed class LevelWriter(CityPlan plan)
         return (eye, look);
     }
 
-    private static JsonObject Passenger(int j, StopPlacement stop, Random random)
+    private static JsonObject Passenger(int j, Vector3 at, StopPlacement stop, Random random, bool active)
     {
-        var at = Spread(stop.WaitingSpots, j, stop.Shelter.Forward);
         var height = 1.5f + (float)random.NextDouble() * 0.4f;
         var child = random.Next(9) == 0;
         var figure = new JsonObject
@@ -218,11 +228,11 @@ public sealed class LevelWriter(CityPlan plan)
             ["girth"] = Math.Round(0.85f + (float)random.NextDouble() * 0.4f, 2),
         };
         var face = stop.Docking.Position - at;
-        return Object($"P{j}", at, new Vector3(0, Heading.YawOf(Vector2.Normalize(new Vector2(face.X, face.Z))), 0), active: false, components:
+        return Object($"P{j}", at, new Vector3(0, Heading.YawOf(Vector2.Normalize(new Vector2(face.X, face.Z))), 0), active: active, components:
         [
             Component("PassengerFigure", figure),
             Component("Animator"),
-            Component("WaypointMover", new JsonObject { ["speed"] = Math.Round(1.2f + random.NextDouble() * 0.4f, 2) }),
+            Component("WaypointMover", new JsonObject { ["speed"] = WalkSpeed }),
             Component("WalkAnimationDriver"),
         ]);
     }

@@ -6,8 +6,8 @@ public static class Levels
     /// <summary>Levels in play order; entry i is Level(i + 1).</summary>
     public static readonly LevelSpec[] All =
     [
-        new(["old-town-hall", "park-gate"], 0, 0, null, "Your first run: a short hop from the town hall to the park."),
-        new(["market-square", "castle-gate"], 0, 0, null, "Through the old town to the Castle Gate."),
+        new(["market-square", "castle-gate"], 0, 0, null, "Your first run: through the old town to the Castle Gate."),
+        new(["old-town-hall", "park-gate"], 0, 0, null, "A short hop from the town hall to the park."),
         new(["market-square", "old-town-hall", "castle-gate"], 1, 0, null, "Three stops on the old town's narrow lanes."),
         new(["central-station", "exchange", "business-park"], 2, 0, null, "Rush hour among the towers of the business centre."),
         new(["commerce-street", "exchange", "central-station"], 2, 1, null, "Office workers are waiting on Commerce Street."),

@@ -12,14 +12,15 @@ namespace Kerbside.Game.Tests.Content;
 
 /// <summary>
 /// The autopilot drives levels with the free bus, headless, and finishes within the level's time. Only the
-/// levels it completes today are listed: at the others boarding stalls (a passenger reaches the last
-/// boarding waypoint but is not seated) or the bus loses its waypoint at a tight junction.
+/// levels it completes today are listed; the report of each run gives the time taken against the level time.
 /// </summary>
 public sealed class AutopilotLevelsTests(ITestOutputHelper output)
 {
     private const double Frame = 1.0 / 30;
 
-    public static TheoryData<int> Levels => new(0);
+    // Level numbers from 0. The others are not finished by the autopilot yet: it drives into the harbour or off
+    // the city at some junctions, and its 900 s limit is shorter than the longest levels' time.
+    public static TheoryData<int> Levels => new(0, 2, 5, 7);
 
     [Theory]
     [MemberData(nameof(Levels))]

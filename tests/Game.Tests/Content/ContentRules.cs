@@ -100,6 +100,7 @@ internal static class ContentRules
             aboard = aboard - Math.Min(aboard, point.HumansToUnload) + point.HumansToLoad;
             if (last && aboard > 0) fail($"{where} is the last stop but {aboard} passengers are left aboard");
             foreach (var human in point.Humans) CheckPassenger(human, stop, $"{where}, passenger '{human?.Name}'", fail);
+            CheckBoardingOrder(point, where, fail);
             if (i == 0 && trigger != null && info.truckStartPos != null && !Encloses(trigger, info.truckStartPos.Position)) fail($"{where}: its trigger does not enclose truckStartPos, so the bus cannot dock where it starts");
         }
         var checkpoints = level.GetComponentsInChildren<CheckPointController>(true);
@@ -126,6 +127,21 @@ internal static class ContentRules
             if (at.islast != (at.NextRef == null)) fail($"checkpoint '{at.GameObject.Name}': islast must be set exactly where the chain ends");
         }
         if (seen.Count != checkpoints.Count) fail($"the chain reaches {seen.Count} of {checkpoints.Count} checkpoints");
+    }
+
+    // Boarding seats the passengers in list order as each one reaches the door, so a later one must never get there first.
+    private static void CheckBoardingOrder(BusPointInfo point, string where, Action<string> fail)
+    {
+        if (point.truckPos == null) return;
+        var door = point.truckPos.Position + point.truckPos.Forward * 5.6f;
+        var humans = point.Humans.Where(h => h != null).ToList();
+        for (var i = 1; i < humans.Count; i++)
+        {
+            var before = humans[i - 1];
+            var after = humans[i];
+            if (Vector3.Distance(after.Transform.Position, door) + 0.01f < Vector3.Distance(before.Transform.Position, door)) fail($"{where}: passenger '{after.Name}' waits nearer the door than '{before.Name}', who boards first");
+            if (after.GetComponent<WaypointMover>()?.speed > before.GetComponent<WaypointMover>()?.speed) fail($"{where}: passenger '{after.Name}' walks faster than '{before.Name}', who boards first");
+        }
     }
 
     private static void CheckPassenger(GameObject? human, GameObject stop, string where, Action<string> fail)

@@ -98,6 +98,7 @@ public class ContentTests
     [InlineData("passenger under its stop", "is a child of the stop")]
     [InlineData("chain cut", "islast must be set exactly where the chain ends")]
     [InlineData("too many get off", "stop 1 (BusStop1): 3 passengers get off but only 2 are aboard")]
+    [InlineData("queue out of order", "stop 0 (BusStop0): passenger 'P1' waits nearer the door than 'P0', who boards first")]
     public void ABrokenLevel_IsReportedWithItsLevelAndRule(string breakage, string expected)
     {
         using var content = new ContentWorld();
@@ -113,6 +114,7 @@ public class ContentTests
             case "start outside stop 0": info.truckStartPos!.Position += new System.Numerics.Vector3(0, 0, 60); break;
             case "passenger under its stop": first.Humans[0].Transform.SetParent(info.Busspoints[0].Transform); break;
             case "chain cut": level.GetComponentsInChildren<CheckPointController>(true).First(c => !c.islast).NextRef = null; break;
+            case "queue out of order": first.Humans[0].Transform.Position += first.truckPos!.Right * -30f; break;
             case "too many get off": last.HumansToUnload = first.HumansToLoad + 1; last.path = [.. last.path, .. last.path]; break;
         }
         var problems = new List<string>();
