@@ -12,6 +12,10 @@ public static class Scenarios
         ["ui-fill"] = UiFillScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
+        ["driving-dock"] = DrivingShowcase.Builder("driving-dock"),
+        ["driving-door"] = DrivingShowcase.Builder("driving-door"),
+        ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),
+        ["driving-complete"] = DrivingShowcase.Builder("driving-complete"),
     };
 
     /// <summary>Every scenario name, sorted.</summary>

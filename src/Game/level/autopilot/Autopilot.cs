@@ -29,6 +29,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Asks the world to quit once the run has ended.</summary>
     public bool quitWhenDone = true;
 
+    /// <summary>When it returns true the autopilot lets go of every control and stops (to hold a moment for watching); may be empty.</summary>
+    public Func<GameManager, bool>? stopWhen;
+
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
     private BusPointInfo? _routeStop;
@@ -44,10 +47,20 @@ public sealed class Autopilot : Behaviour
     /// <summary>Raised once, when the run ends.</summary>
     public event Action<AutopilotOutcome>? finished;
 
+    /// <summary>Raised once, when <see cref="stopWhen"/> has stopped the autopilot.</summary>
+    public event Action? stopped;
+
     /// <summary>Reads the level's state and works the controls; every frame.</summary>
     protected override void Update()
     {
         if (outcome != null || GameManager.instance is not { } manager) return;
+        if (stopWhen?.Invoke(manager) == true)
+        {
+            ReleaseAll();
+            Enabled = false;
+            stopped?.Invoke();
+            return;
+        }
         if (_startTime < 0) _startTime = Time.time;
         if (manager.isGameOver)
         {
