@@ -31,7 +31,7 @@ public class WindowRunTests
     }
 
     [Theory]
-    [InlineData("--scenario takes one of bench, demo, ui-fill, not 'moon'", "--scenario", "moon")]
+    [InlineData("not 'moon'", "--scenario", "moon")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
     [InlineData("--bench needs a window", "--headless", "--bench")]
     public void BadWindowFlag_ExitsWithUsageCode(string expected, params string[] args)

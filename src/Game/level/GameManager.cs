@@ -224,6 +224,11 @@ public sealed partial class GameManager : Behaviour
         Time.timeScale = 1f;
         PlayMusic();
         doorButton?.SetActive(false);
+        if (levelNames.Length == 0 || playersNames.Length == 0)
+        {
+            Engine.Logging.Debug.LogError("GameManager has no level or vehicle names; the play scene stays empty", this);
+            return;
+        }
         var store = DatabaseManager.instance;
         currentLevel = ValidIndex(store.GetCurrentLevel(), levelNames, "Levels/", "CurrentLevel");
         currentVehicle = ValidIndex(store.GetCurrentVehicle(), playersNames, "Players/", "CurrentVehicle");

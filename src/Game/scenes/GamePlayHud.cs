@@ -3,6 +3,7 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
+using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 
 namespace Kerbside.Game.scenes;
@@ -185,14 +186,9 @@ public static class GamePlayHud
 
     private static GameObject BuildLoading(GameObject canvas)
     {
-        var panel = Stretched(canvas, "LoadingPanel", new Color(0.05f, 0.07f, 0.1f, 1f));
-        var title = Hud.Child(panel, "Title", Center, new Vector2(0, 80), new Vector2(1200, 120));
-        Hud.Label(title, "Text", "KERBSIDE", 96, TextAnchor.MiddleCenter, Accent);
-        var value = Hud.Child(panel, "Value", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 60));
-        Hud.Label(value, "Text", "LOADING...", 36, TextAnchor.MiddleCenter, Color.White);
-        Hud.FillBar(panel, "LoadingBar", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(900, 40), Accent);
-        panel.SetActive(false);
-        return panel;
+        var loader = SceneLoaderPanel.Build(canvas, GameManager.GamePlayScene);
+        loader.GameObject.SetActive(false);
+        return loader.GameObject;
     }
 
     private static GameObject EndBox(GameObject panel, string title, Color band)

@@ -78,6 +78,7 @@ public class IntroTests
         Assert.False(gm._levelInfo.Busspoints[1].ActiveSelf);
         Assert.Same(stop.GetComponent<BusPointInfo>(), gm._busPointInfo);
         Assert.All(gm._busPointInfo!.Humans, h => Assert.True(h.ActiveInHierarchy));
+        Assert.Contains(play.Host.SoundsPlayed, s => s.Clip == Kerbside.Game.frontend.SoundManager.instance!.journeystart!.Name);
     }
 
     [Fact]

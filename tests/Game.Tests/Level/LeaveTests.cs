@@ -1,5 +1,6 @@
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 
 namespace Kerbside.Game.Tests.Level;
@@ -43,5 +44,20 @@ public class LeaveTests
         Assert.Equal(savedAfter, play.World.Prefs.GetInt("CurrentLevel"));
     }
 
-    private static string LoaderScene(GameManager gm) => gm.loadingPanel!.Name;
+    [Fact]
+    public void Restart_ThroughTheLoadingPanel_BuildsTheLevelAgain()
+    {
+        using var play = new PlayWorld();
+        var first = play.Manager;
+        var firstBus = first.vehicleObj!;
+        play.Host.AdvanceSeconds(1, Frame);
+        first.Restart();
+        play.Host.RunUntil(() => GameManager.instance != first, 10, "the play scene to be built again", Frame);
+        Assert.True(firstBus.IsDestroyed);
+        Assert.NotNull(play.Manager.vehicleObj);
+        Assert.False(play.Manager.vehicleObj!.IsDestroyed);
+        Assert.Equal(play.Manager._levelInfo!.levelTime, play.Manager.timeLeft);
+    }
+
+    private static string LoaderScene(GameManager gm) => gm.loadingPanel!.GetComponent<SceneLoader>()!.sceneName_s;
 }
