@@ -118,7 +118,7 @@ public static class GamePlayHud
 
         var caption = Hud.Child(canvas, "FailCaption", Center, new Vector2(0, 140), new Vector2(1600, 140));
         manager.failText = Hud.Label(caption, "Text", "", 76, TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f));
-        caption.SetActive(false);
+        manager.failText.GameObject.SetActive(false);
 
         var confetti = Hud.Child(canvas, "Confetti", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         confetti.GetComponent<RectTransform>()!.Stretch();
