@@ -17,7 +17,6 @@ public static class AutopilotRun
             context.Environment.Error.WriteLine($"Autopilot: level {options.Level} stopped before it ended (--frames ran out or the window was closed).");
             return ExitCodes.AutopilotFailed;
         }
-        context.Logger.Information("{Summary:l}", outcome.Summary);
         (outcome.Completed ? context.Environment.Out : context.Environment.Error).WriteLine(outcome.Summary);
         return outcome.Completed ? ExitCodes.Success : ExitCodes.AutopilotFailed;
     }
