@@ -15,6 +15,7 @@ public static class Scenarios
         ["driving-dock"] = DrivingShowcase.Builder("driving-dock"),
         ["driving-door"] = DrivingShowcase.Builder("driving-door"),
         ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),
+        ["driving-toll"] = DrivingShowcase.Builder("driving-toll"),
         ["driving-complete"] = DrivingShowcase.Builder("driving-complete"),
     };
 

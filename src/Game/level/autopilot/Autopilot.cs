@@ -117,6 +117,8 @@ public sealed class Autopilot : Behaviour
         var wanted = MathF.Min(cruiseSpeed, 2.5f + 0.5f * remaining);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 5f);
         var speed = bus.forwardSpeed;
+        // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
+        if (IsHeld("RaceButton") && bus.throttleInput <= 0f) Hold("RaceButton", false);
         Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
         Hold("HandbrakeButton", speed > wanted + 3f);
     }
