@@ -13,6 +13,8 @@ public sealed class FrameBuilder
     private readonly StaticBatcher _batcher = new();
     private readonly RenderFrame _frame = new();
     private readonly List<Camera> _cameras = [];
+    private readonly List<Vector3> _points = [];
+    private readonly List<UiBuilder.Placed> _placed = [];
 
     /// <summary>The batcher holding the merged static scenery.</summary>
     public StaticBatcher Batcher => _batcher;
@@ -29,18 +31,47 @@ public sealed class FrameBuilder
 
         _cameras.Clear();
         _cameras.AddRange(registry.Cameras);
-        // Texture targets first so a minimap drawn this frame is shown this frame; stable by depth otherwise.
-        var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.TargetTexture == null ? 1 : 0).ThenBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        SortCameras(_cameras);
         _frame.Views.Clear();
-        for (var i = 0; i < ordered.Count; i++)
+        for (var i = 0; i < _cameras.Count; i++)
         {
             if (_frame.Pool.Count <= i) _frame.Pool.Add(new CameraView());
             var view = _frame.Pool[i];
-            Fill(view, ordered[i], registry, batches, screenSize);
+            Fill(view, _cameras[i], registry, batches, screenSize, _points);
             _frame.Views.Add(view);
         }
-        UiBuilder.Build(world, screenSize, _frame.Ui);
+        UiBuilder.Build(world, screenSize, _frame.Ui, _placed);
         return _frame;
+    }
+
+    // Texture targets first so a minimap drawn this frame is shown this frame; then by depth, keeping the enabling order on ties.
+    private static void SortCameras(List<Camera> cameras)
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && Before(camera, cameras[j]))
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        var aTarget = a.TargetTexture != null;
+        var bTarget = b.TargetTexture != null;
+        if (aTarget != bTarget) return aTarget;
+        return a.Depth < b.Depth;
+    }
+
+    private static float DrawRank(MeshBatch batch, Vector3 eye)
+    {
+        var distance = Vector3.DistanceSquared(batch.Bounds.Center, eye);
+        return batch.Bounds.Size.Y < 1f ? distance + 1e12f : distance;
     }
 
     private static SceneLight PickLight(RenderRegistry registry)
@@ -55,7 +86,7 @@ public sealed class FrameBuilder
             : new SceneLight(best.Transform.Forward, best.Color, best.Intensity);
     }
 
-    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize)
+    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize, List<Vector3> points)
     {
         view.Clear();
         view.Camera = camera;
@@ -64,7 +95,10 @@ public sealed class FrameBuilder
         view.View = camera.ViewMatrix;
         view.Projection = camera.ProjectionMatrix(camera.AspectFor(screenSize));
         view.FieldOfView = camera.Orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView;
-        var frustum = new Frustum(view.View * view.Projection);
+        // Past the end of the fog nothing shows, so culling stops there too.
+        var settings = RenderSettings.Of(camera.GameObject.World!);
+        var cullFar = settings.Fog ? Math.Min(camera.FarClipPlane, Math.Max(settings.FogEndDistance, camera.NearClipPlane * 2)) : camera.FarClipPlane;
+        var frustum = new Frustum(view.View * camera.ProjectionMatrix(camera.AspectFor(screenSize), cullFar));
         var mask = camera.CullingMask;
         var culled = 0;
         foreach (var batch in batches)
@@ -86,19 +120,18 @@ public sealed class FrameBuilder
             else view.Opaque.Add(item);
         }
         view.Culled = culled;
-        // Near batches first, so the depth test rejects what they hide before it is shaded.
+        // Near batches first and flat ground last, so the depth test rejects what they hide before it is shaded.
         var from = camera.Transform.Position;
-        view.Batches.Sort((a, b) => Vector3.DistanceSquared(a.Bounds.Center, from).CompareTo(Vector3.DistanceSquared(b.Bounds.Center, from)));
+        view.Batches.Sort((a, b) => DrawRank(a, from).CompareTo(DrawRank(b, from)));
         view.Opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         var eye = view.Position;
         view.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
-        var points = new List<Vector3>();
         foreach (var line in registry.Lines)
         {
             if ((mask & (1 << line.GameObject.Layer)) == 0) continue;
             points.Clear();
             for (var i = 0; i < line.PositionCount; i++) points.Add(line.WorldPoint(i));
-            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines);
+            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines, line.Alignment == LineAlignment.Ground ? Vector3.UnitY : null);
         }
     }
 }

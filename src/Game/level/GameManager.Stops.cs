@@ -109,6 +109,7 @@ public sealed partial class GameManager
             var next = _levelInfo.Busspoints[BussStopNumber];
             next.SetActive(true);
             _busPointInfo = next.GetComponent<BusPointInfo>();
+            if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
         }
     }
 

@@ -223,6 +223,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         Time.timeScale = 1f;
         PlayMusic();
+        HideRouteLine();
         doorButton?.SetActive(false);
         if (levelNames.Length == 0 || playersNames.Length == 0)
         {

@@ -5,6 +5,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
+using Kerbside.Game.platform.Minimap;
 
 namespace Kerbside.Game.scenes;
 
@@ -59,8 +60,10 @@ public static class GamePlayHud
         var map = Hud.Panel(hud, "MinimapFrame", new Vector2(1, 1), new Vector2(-32, -128), new Vector2(340, 340), Backdrop);
         var mapImage = Hud.Child(map.GameObject, "Minimap", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         mapImage.GetComponent<RectTransform>()!.Stretch(8);
-        mapImage.AddComponent<RawImage>().Texture = minimap;
-        Hud.Panel(map.GameObject, "PlayerMarker", Center, Vector2.Zero, new Vector2(20, 20), Accent).RaycastTarget = false;
+        var mapPicture = mapImage.AddComponent<RawImage>();
+        mapPicture.Texture = minimap;
+        manager.mapCanvasController = map.GameObject.AddComponent<MapCanvasController>();
+        manager.mapCanvasController.mapImage = mapPicture;
 
         var speed = Hud.Panel(hud, "SpeedPanel", new Vector2(0, 0), new Vector2(32, 32), new Vector2(260, 130), Backdrop);
         manager.KmhSpeed = Hud.Label(speed.GameObject, "Speed", "0", 72, TextAnchor.UpperCenter, Color.White, inset: 6);

@@ -17,6 +17,7 @@ public static class Scenarios
         ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),
         ["driving-toll"] = DrivingShowcase.Builder("driving-toll"),
         ["driving-complete"] = DrivingShowcase.Builder("driving-complete"),
+        ["guidance"] = GuidanceScenario.Build,
     };
 
     /// <summary>Every scenario name, sorted.</summary>
