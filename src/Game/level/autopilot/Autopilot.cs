@@ -34,7 +34,9 @@ public sealed class Autopilot : Behaviour
 
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
+    private readonly List<Vector3> _route = [];
     private BusPointInfo? _routeStop;
+    private BusPointInfo? _routeFor;
     private int _routeIndex;
     private double _startTime = -1;
     private double _endTime = -1;
@@ -127,16 +129,36 @@ public sealed class Autopilot : Behaviour
     private (Vector3 Target, float Remaining) NextTarget(BusPointInfo stop, Vector3 position)
     {
         var goal = stop.truckPos?.Position ?? stop.Transform.Position;
-        var points = stop.GetComponent<RouteToStop>()?.waypoints ?? [];
-        while (_routeIndex < points.Length && Vector3.Distance(points[_routeIndex].Position.Flat(), position.Flat()) < passRadius) _routeIndex++;
-        var target = _routeIndex < points.Length ? points[_routeIndex].Position : goal;
+        var points = Route(stop, position, goal);
+        while (_routeIndex < points.Count && Vector3.Distance(points[_routeIndex].Flat(), position.Flat()) < passRadius) _routeIndex++;
+        var target = _routeIndex < points.Count ? points[_routeIndex] : goal;
         var remaining = Vector3.Distance(position.Flat(), target.Flat());
-        for (var i = _routeIndex; i < points.Length; i++)
+        for (var i = _routeIndex; i < points.Count; i++)
         {
-            var next = i + 1 < points.Length ? points[i + 1].Position : goal;
-            remaining += Vector3.Distance(points[i].Position.Flat(), next.Flat());
+            var next = i + 1 < points.Count ? points[i + 1] : goal;
+            remaining += Vector3.Distance(points[i].Flat(), next.Flat());
         }
         return (target, remaining);
+    }
+
+    // The stop's authored road points; else a path over the level's road mesh, planned once per stop; else none (straight at the stop).
+    private List<Vector3> Route(BusPointInfo stop, Vector3 position, Vector3 goal)
+    {
+        if (_routeFor == stop) return _route;
+        _routeFor = stop;
+        _route.Clear();
+        if (stop.GetComponent<RouteToStop>() is { waypoints.Length: > 0 } authored)
+        {
+            _route.AddRange(authored.waypoints.Select(w => w.Position));
+        }
+        else if (guidance.RoadNavMesh.Of(GameObject.World!)?.Mesh is { PolygonCount: > 0 } road && road.FindPath(position, goal, Engine.Navigation.NavAreas.All, _route))
+        {
+            // The first corner is where the bus stands and the last is the stop itself.
+            if (_route.Count > 0) _route.RemoveAt(0);
+            if (_route.Count > 0) _route.RemoveAt(_route.Count - 1);
+        }
+        else _route.Clear();
+        return _route;
     }
 
     private void WatchEnd(GameManager manager)
