@@ -76,6 +76,21 @@ public sealed class StopCycleTests
     }
 
     [Fact]
+    public void Boarding_AFastWalkerOvertakesASlowOne_BothSitAndTheBusIsReleased()
+    {
+        using var run = new Run();
+        run.Host.RunUntil(() => GameManager.instance is { doorButton.ActiveSelf: true }, 30, "the door prompt at stop 0", Frame);
+        var humans = run.Manager._busPointInfo!.Humans;
+        humans[0].GetComponent<platform.WaypointMovement.WaypointMover>()!.speed = 0.2f;
+        foreach (var human in humans.Skip(1)) human.GetComponent<platform.WaypointMovement.WaypointMover>()!.speed = 3f;
+        run.Host.RunUntil(() => run.Manager.BussStopNumber == 1, 60, "every passenger seated", Frame);
+        Assert.Equal(humans.Length, run.Manager.passengers.Count);
+        Assert.Same(humans[0], run.Manager.passengers[^1]);
+        Assert.All(humans, h => Assert.False(h.GetComponent<platform.WaypointMovement.WaypointMover>()!.isMoving));
+        Assert.False(run.Manager.vehicleObj!.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
     public void LastStop_OnePassengerToDrop_CompletesSevenSecondsAfterTheAlightingStarts()
     {
         using var run = new Run();

@@ -113,6 +113,9 @@ public sealed class Autopilot : Behaviour
         // Hysteresis keeps the arrows from flickering around straight ahead.
         _steerRight = error > (_steerRight ? 1f : 3f);
         _steerLeft = error < -(_steerLeft ? 1f : 3f);
+        // Releasing an arrow straightens the wheels, so the released arrow goes up before the other goes down.
+        if (!_steerRight) Hold("RightButton", false);
+        if (!_steerLeft) Hold("LeftButton", false);
         Hold("RightButton", _steerRight);
         Hold("LeftButton", _steerLeft);
 
