@@ -13,6 +13,8 @@ public sealed class FrameBuilder
     private readonly StaticBatcher _batcher = new();
     private readonly RenderFrame _frame = new();
     private readonly List<Camera> _cameras = [];
+    private readonly List<Vector3> _points = [];
+    private readonly List<UiBuilder.Placed> _placed = [];
 
     /// <summary>The batcher holding the merged static scenery.</summary>
     public StaticBatcher Batcher => _batcher;
@@ -29,18 +31,41 @@ public sealed class FrameBuilder
 
         _cameras.Clear();
         _cameras.AddRange(registry.Cameras);
-        // Texture targets first so a minimap drawn this frame is shown this frame; stable by depth otherwise.
-        var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.TargetTexture == null ? 1 : 0).ThenBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        SortCameras(_cameras);
         _frame.Views.Clear();
-        for (var i = 0; i < ordered.Count; i++)
+        for (var i = 0; i < _cameras.Count; i++)
         {
             if (_frame.Pool.Count <= i) _frame.Pool.Add(new CameraView());
             var view = _frame.Pool[i];
-            Fill(view, ordered[i], registry, batches, screenSize);
+            Fill(view, _cameras[i], registry, batches, screenSize, _points);
             _frame.Views.Add(view);
         }
-        UiBuilder.Build(world, screenSize, _frame.Ui);
+        UiBuilder.Build(world, screenSize, _frame.Ui, _placed);
         return _frame;
+    }
+
+    // Texture targets first so a minimap drawn this frame is shown this frame; then by depth, keeping the enabling order on ties.
+    private static void SortCameras(List<Camera> cameras)
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && Before(camera, cameras[j]))
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        var aTarget = a.TargetTexture != null;
+        var bTarget = b.TargetTexture != null;
+        if (aTarget != bTarget) return aTarget;
+        return a.Depth < b.Depth;
     }
 
     private static SceneLight PickLight(RenderRegistry registry)
@@ -55,7 +80,7 @@ public sealed class FrameBuilder
             : new SceneLight(best.Transform.Forward, best.Color, best.Intensity);
     }
 
-    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize)
+    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize, List<Vector3> points)
     {
         view.Clear();
         view.Camera = camera;
@@ -92,7 +117,6 @@ public sealed class FrameBuilder
         view.Opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         var eye = view.Position;
         view.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
-        var points = new List<Vector3>();
         foreach (var line in registry.Lines)
         {
             if ((mask & (1 << line.GameObject.Layer)) == 0) continue;

@@ -14,6 +14,7 @@ public sealed class EventSystem : Behaviour
     private readonly List<UiBuilder.Placed> _placed = [];
     private readonly PointerEventData _pointer = new();
     private readonly List<GameObject> _hovered = [];
+    private readonly List<GameObject> _chain = [];
     private GameObject? _pressed;
     private GameObject? _clickTarget;
     private GameObject? _dragTarget;
@@ -115,7 +116,8 @@ public sealed class EventSystem : Behaviour
 
     private void UpdateHover(GameObject? hit)
     {
-        var chain = new List<GameObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) chain.Add(t.GameObject);
         foreach (var old in _hovered)
         {

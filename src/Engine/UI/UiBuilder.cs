@@ -23,10 +23,9 @@ internal static class UiBuilder
     }
 
     /// <summary>Fills <paramref name="list"/> with the interface of this frame.</summary>
-    public static void Build(World world, Vector2 screen, UiDrawList list)
+    public static void Build(World world, Vector2 screen, UiDrawList list, List<Placed> placed)
     {
         list.Clear();
-        var placed = new List<Placed>();
         Collect(world, screen, placed);
         foreach (var p in placed) p.Graphic.Populate(list, p.Rect, p.PixelScale, world);
     }

@@ -16,10 +16,10 @@ public static class DemoHud
         var status = Hud.Panel(canvas, "Status", new Vector2(0, 1), new Vector2(32, -32), new Vector2(560, 150), new Color(0.08f, 0.1f, 0.14f, 0.72f));
         Hud.Label(status.GameObject, "Title", "Kerbside  <color=#ffd34d>Route 7</color>\nNext stop: <color=#7fe08a>Market Square</color>", 40, TextAnchor.MiddleLeft, Color.White, inset: 24);
 
-        var dockLabel = Hud.Child(canvas, "DockingLabel", new Vector2(0.5f, 0), new Vector2(0, 148), new Vector2(600, 50));
-        var dock = Hud.Label(dockLabel, "Text", "Docking", 34, TextAnchor.MiddleCenter, Color.White);
-        dock.Color = new Color(1, 1, 1, 0.95f);
-        var bar = Hud.FillBar(canvas, "DockingBar", new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(600, 44), new Color(0.35f, 0.8f, 0.45f));
+        var dockPanel = Hud.Panel(canvas, "Docking", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(660, 140), new Color(0.08f, 0.1f, 0.14f, 0.72f));
+        var dockLabel = Hud.Child(dockPanel.GameObject, "DockingLabel", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(600, 50));
+        Hud.Label(dockLabel, "Text", "Docking", 34, TextAnchor.MiddleCenter, Color.White);
+        var bar = Hud.FillBar(dockPanel.GameObject, "DockingBar", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(600, 44), new Color(0.35f, 0.8f, 0.45f));
         canvas.AddComponent<FillPulse>().image = bar;
 
         var horn = Hud.Button(canvas, "HornButton", "HORN", new Vector2(1, 0), new Vector2(-48, 48), new Vector2(260, 120), new Color(0.9f, 0.45f, 0.15f));
