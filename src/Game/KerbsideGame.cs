@@ -11,5 +11,9 @@ public sealed class KerbsideGame : IGameSetup
     public string StartScene => StartupScene.Name;
 
     /// <summary>Registers every scene builder with <paramref name="world"/>; main thread, once before the first frame.</summary>
-    public void Configure(World world) => world.Scenes.Register(StartupScene.Name, StartupScene.Build);
+    public void Configure(World world)
+    {
+        world.Scenes.Register(StartupScene.Name, StartupScene.Build);
+        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+    }
 }

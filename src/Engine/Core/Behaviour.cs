@@ -75,7 +75,8 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         var world = GameObject.World;
-        if (world == null || !IsLive)
+        // Awake comes before OnEnable marks the behaviour live; a routine started there must still run.
+        if (world == null || !ShouldLive)
         {
             var why = world == null ? "is not in a world" : "is not active and enabled";
             Logging.Debug.LogWarning($"Routine not started: {this} {why}");

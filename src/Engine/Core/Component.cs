@@ -60,10 +60,13 @@ public abstract class Component
         world.Invoke(this, Awake, nameof(Awake));
     }
 
+    /// <summary>True when the component is, or is about to become, live: awake, enabled, not being destroyed and active in the hierarchy.</summary>
+    internal bool ShouldLive => Stage != LifecycleStage.Destroyed && Stage != LifecycleStage.Created && !DestroyQueued && WantsLive && GameObject.ActiveInHierarchy;
+
     /// <summary>Brings <see cref="IsLive"/> in line with the object's activity and the enabled flag.</summary>
     internal void RefreshLive(World world)
     {
-        var shouldLive = Stage != LifecycleStage.Destroyed && Stage != LifecycleStage.Created && !DestroyQueued && WantsLive && GameObject.ActiveInHierarchy;
+        var shouldLive = ShouldLive;
         if (shouldLive == IsLive) return;
         IsLive = shouldLive;
         if (shouldLive)

@@ -11,6 +11,7 @@ public static class Scenarios
         ["bench"] = BenchScenario.Build,
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
+        ["gameplay"] = GamePlayScenario.Build,
     };
 
     /// <summary>Every scenario name, sorted.</summary>

@@ -17,6 +17,19 @@ public class RoutineTests
         protected override void LateUpdate() => LateUpdateSeen = true;
     }
 
+    private sealed class StartsInAwake : Behaviour
+    {
+        public bool Resumed;
+
+        protected override void Awake() => StartRoutine(WaitASecond());
+
+        private IEnumerator WaitASecond()
+        {
+            yield return Wait.Seconds(1);
+            Resumed = true;
+        }
+    }
+
     private static (HeadlessHost Host, Runner Runner, IDisposable Scope) Setup()
     {
         var host = new HeadlessHost();
@@ -132,6 +145,16 @@ public class RoutineTests
             host.StepFrames(30);
             Assert.Empty(runner.Marks);
         }
+    }
+
+    [Fact]
+    public void RoutineStartedInAwake_RunsLikeOneStartedLater()
+    {
+        var host = new HeadlessHost();
+        using var scope = host.World.MakeCurrent();
+        var owner = new GameObject("owner").AddComponent<StartsInAwake>();
+        host.AdvanceSeconds(1.1);
+        Assert.True(owner.Resumed);
     }
 
     [Fact]

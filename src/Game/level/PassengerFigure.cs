@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.Game.level;
+
+/// <summary>
+/// Builds a low-poly passenger when the object is created: legs and arms on joints so they can swing,
+/// and an animation controller with the states "Idle", "Walk" and "Sittng idle" driven by the float
+/// "Speed" (metres per second). Needs an <see cref="Animator"/> on the same object.
+/// </summary>
+public sealed class PassengerFigure : Behaviour
+{
+    /// <summary>Shirt colour.</summary>
+    public Color shirt = new(0.25f, 0.45f, 0.8f);
+
+    /// <summary>Trousers colour.</summary>
+    public Color trousers = new(0.2f, 0.2f, 0.25f);
+
+    /// <summary>Skin colour.</summary>
+    public Color skin = new(0.93f, 0.76f, 0.6f);
+
+    /// <summary>Height of the figure, metres.</summary>
+    public float height = 1.75f;
+
+    /// <summary>Adds the body parts and the state machine; runs when the object is created.</summary>
+    protected override void Awake()
+    {
+        var k = height / 1.75f;
+        Part("Torso", new Vector3(0, 1.15f, 0) * k, ShapeKind.Box, new Vector3(0.42f, 0.6f, 0.24f) * k, shirt, Transform);
+        Part("Head", new Vector3(0, 1.6f, 0) * k, ShapeKind.Sphere, new Vector3(0.26f) * k, skin, Transform);
+        foreach (var (side, x) in new[] { ("Left", -0.11f), ("Right", 0.11f) })
+        {
+            var leg = Joint(side + "Leg", new Vector3(x, 0.85f, 0) * k, Transform);
+            Part("Thigh", new Vector3(0, -0.22f, 0) * k, ShapeKind.Box, new Vector3(0.16f, 0.44f, 0.18f) * k, trousers, leg);
+            var shin = Joint("Shin", new Vector3(0, -0.44f, 0) * k, leg);
+            Part("Calf", new Vector3(0, -0.2f, 0) * k, ShapeKind.Box, new Vector3(0.14f, 0.41f, 0.16f) * k, trousers, shin);
+            var arm = Joint(side + "Arm", new Vector3(x * 2.45f, 1.42f, 0) * k, Transform);
+            Part("Sleeve", new Vector3(0, -0.28f, 0) * k, ShapeKind.Box, new Vector3(0.11f, 0.56f, 0.12f) * k, shirt, arm);
+        }
+        var animator = GetComponent<Animator>() ?? GameObject.AddComponent<Animator>();
+        animator.Controller = Controller();
+    }
+
+    private static AnimatorController Controller()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle", Stand()).To("Walk", new AnimatorCondition("Speed", ConditionMode.Greater, 0.1f));
+        controller.AddState("Walk", ProceduralClips.WalkCycle("LeftLeg", "RightLeg", "LeftArm", "RightArm", 28f, 0.9f))
+            .To("Idle", new AnimatorCondition("Speed", ConditionMode.Less, 0.1f));
+        controller.AddState("Sittng idle", ProceduralClips.SitPose("LeftLeg", "RightLeg", "LeftLeg/Shin", "RightLeg/Shin", "LeftArm", "RightArm"))
+            .To("Walk", new AnimatorCondition("Speed", ConditionMode.Greater, 0.1f));
+        controller.DefaultState = "Idle";
+        return controller;
+    }
+
+    // Holds every joint straight, so a figure that stops walking stands up instead of freezing mid-stride.
+    private static TransformClip Stand()
+    {
+        var tracks = new[] { "LeftLeg", "RightLeg", "LeftLeg/Shin", "RightLeg/Shin", "LeftArm", "RightArm" }.Select(path =>
+        {
+            var track = new TransformTrack(path);
+            track.Rotations.Add((0, Vector3.Zero));
+            return track;
+        }).ToArray();
+        return new TransformClip("Idle", 1f, true, tracks);
+    }
+
+    private static Transform Joint(string name, Vector3 position, Transform parent)
+    {
+        var joint = new GameObject(name);
+        joint.Transform.SetParent(parent, keepWorldPose: false);
+        joint.Transform.LocalPosition = position;
+        return joint.Transform;
+    }
+
+    private static void Part(string name, Vector3 position, ShapeKind shape, Vector3 size, Color color, Transform parent)
+    {
+        var part = new GameObject(name);
+        part.Transform.SetParent(parent, keepWorldPose: false);
+        part.Transform.LocalPosition = position;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = ShapePalette.Current.Mesh(shape, size, SurfaceKind.Plain);
+        renderer.Material = ShapePalette.Current.Material(color, SurfaceKind.Plain, false);
+    }
+}

@@ -1,0 +1,23 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Scenes;
+using Kerbside.Game.frontend;
+using Kerbside.Game.state;
+
+namespace Kerbside.Game.scenes;
+
+/// <summary>The play scene opened on its own: the save store, wallet and sound manager the start-up scene would carry, then "GamePlay".</summary>
+public static class GamePlayScenario
+{
+    /// <summary>Builds the services (when none exist yet) and the play scene into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        if (GameObject.FindObjectOfType<DatabaseManager>(includeInactive: true) == null)
+        {
+            var services = new GameObject(StartupScene.ServicesObjectName);
+            services.AddComponent<DatabaseManager>();
+            services.AddComponent<Data_Container>();
+        }
+        if (SoundManager.instance == null) SoundManagerBuilder.Build(GameSounds.Load(World.Require().Resources.ContentRoot));
+        GamePlayScene.Build(scene);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+using Kerbside.Game.level;
+using Kerbside.Game.platform.CarCamera;
+
+namespace Kerbside.Game.scenes;
+
+/// <summary>
+/// The play scene "GamePlay": sun, sky and fog, the main camera with its intro flight and follow camera,
+/// the minimap camera, the interface, and the level controller that builds the saved level and bus.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>The scene's registered name.</summary>
+    public const string Name = GameManager.GamePlayScene;
+
+    /// <summary>Level template names by level number, under content/Levels.</summary>
+    public static readonly string[] LevelNames = ["Level01"];
+
+    /// <summary>Bus template names by vehicle number, under content/Players.</summary>
+    public static readonly string[] PlayerNames = ["CityBus"];
+
+    /// <summary>Builds the scene's objects; main thread, while the scene loads. Needs the save store of the start-up scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var world = World.Require();
+        var sky = CityKit.Sky(world);
+        var sun = GameObject.Find("Sun")!.GetComponent<Light>()!;
+        // The sun starts dim and brightens over the level, so the shade is lifted to keep the start readable.
+        RenderSettings.Of(world).AmbientLight = new Color(0.55f, 0.57f, 0.62f);
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 55, 75);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55;
+        camera.FarClipPlane = 700;
+        var fly = cameraObject.AddComponent<CameraFly>();
+        fly.Enabled = false;
+        var follow = cameraObject.AddComponent<CarFollowCamera>();
+        follow.Enabled = false;
+
+        var minimap = new RenderTexture(320, 320) { Name = "Minimap" };
+        var mapObject = new GameObject("MainMapCam");
+        mapObject.Transform.Rotation = Rotations.FromEuler(-90, 0, 0);
+        var map = mapObject.AddComponent<Camera>();
+        map.Orthographic = true;
+        map.OrthographicSize = 40;
+        map.TargetTexture = minimap;
+        map.ClearFlags = CameraClearFlags.SolidColor;
+        map.BackgroundColor = new Color(0.3f, 0.4f, 0.3f);
+        map.FarClipPlane = 120;
+        mapObject.AddComponent<MiniMapCam>();
+        mapObject.SetActive(false);
+
+        var managerObject = new GameObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.levelNames = LevelNames;
+        manager.playersNames = PlayerNames;
+        manager.light1 = sun;
+        manager.cameraFly = fly;
+        manager.rccCamera = follow;
+        manager.MainMapCam = mapObject;
+        manager.waterMat = [ShapePalette.Current.Water()];
+        GamePlayHud.Build(manager, minimap);
+    }
+}

@@ -1,0 +1,56 @@
+using Kerbside.Game.level;
+
+namespace Kerbside.Game.Tests.Level;
+
+public class CountdownTests
+{
+    private const double Frame = 1.0 / 60;
+
+    [Theory]
+    [InlineData(125, "2 : 05")]
+    [InlineData(59, "0 : 59")]
+    [InlineData(60, "1 : 00")]
+    [InlineData(1, "0 : 01")]
+    [InlineData(754, "12 : 34")]
+    public void Label_ShowsWholeMinutesAndTwoDigitSeconds(int seconds, string shown) =>
+        Assert.Equal(shown, GameManager.FormatTime(seconds));
+
+    [Fact]
+    public void Countdown_ShowsTheLevelTimeAtOnce_AndTicksOncePerSecond()
+    {
+        using var play = new PlayWorld();
+        var gm = play.Manager;
+        var start = gm._levelInfo!.levelTime;
+        play.Host.StepFrames(2, Frame);
+        Assert.Equal(GameManager.FormatTime(start), gm.timerText!.Value);
+        play.Host.AdvanceSeconds(10, Frame);
+        Assert.InRange(gm.timeLeft, start - 10, start - 9);
+        Assert.Equal(GameManager.FormatTime(gm.timeLeft), gm.timerText.Value);
+    }
+
+    [Fact]
+    public void ReachingZero_EndsTheCountWithoutShowingZero_AndChangesNothingElse()
+    {
+        using var play = new PlayWorld();
+        var gm = play.Manager;
+        play.Host.StepFrames(2, Frame);
+        gm.timeLeft = 3;
+        var shown = new List<string>();
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            play.Host.Step(Frame);
+            if (shown.Count == 0 || shown[^1] != gm.timerText!.Value) shown.Add(gm.timerText!.Value);
+        }
+        Assert.Equal(0, gm.timeLeft);
+        Assert.Equal("0 : 01", shown[^1]);
+        Assert.DoesNotContain("0 : 00", shown);
+        Assert.False(gm.isGameOver);
+        Assert.False(gm.missionFailPanel!.ActiveSelf);
+
+        // A time pickup after the end adds seconds, but nothing counts them down or shows them.
+        gm.timeLeft += 30;
+        play.Host.AdvanceSeconds(3, Frame);
+        Assert.Equal(30, gm.timeLeft);
+        Assert.Equal("0 : 01", gm.timerText!.Value);
+    }
+}

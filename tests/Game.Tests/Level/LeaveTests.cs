@@ -1,0 +1,63 @@
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.frontend;
+using Kerbside.Game.level;
+
+namespace Kerbside.Game.Tests.Level;
+
+/// <summary>Home, Restart and Next: time scale back to 1, the loader's scene, the loading panel and the saved level.</summary>
+public class LeaveTests
+{
+    private const double Frame = 1.0 / 60;
+
+    public static TheoryData<string, int, int, string, int> Cases => new()
+    {
+        // operation, saved level, names in the list, scene loaded, level saved afterwards
+        { "Home", 0, 1, GameManager.MainMenuScene, 0 },
+        { "Restart", 0, 1, GameManager.GamePlayScene, 0 },
+        { "Next", 0, 2, GameManager.GamePlayScene, 1 },
+        { "Next", 0, 1, GameManager.MainMenuScene, 0 },
+        { "Next", 9, 2, GameManager.GamePlayScene, 1 },
+        { "Z", 0, 2, GameManager.GamePlayScene, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Leaving_SetsTheLoadersSceneAndShowsTheLoadingPanel(string operation, int saved, int levelCount, string scene, int savedAfter)
+    {
+        using var play = new PlayWorld(seed: prefs => prefs.SetInt("CurrentLevel", saved));
+        var gm = play.Manager;
+        // A longer list only adds an entry after the level in play, which is all Next looks at.
+        gm.levelNames = new[] { "Level01", "Level02" }[..levelCount];
+        play.Host.AdvanceSeconds(1, Frame);
+        gm.speed();
+        switch (operation)
+        {
+            case "Home": gm.Home(); break;
+            case "Restart": gm.Restart(); break;
+            case "Next": gm.Next(); break;
+            case "Z": play.Host.Press(Key.Z, Frame); break;
+        }
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(gm.loadingPanel!.ActiveSelf);
+        Assert.Equal(scene, LoaderScene(gm));
+        Assert.Equal(savedAfter, play.World.Prefs.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void Restart_ThroughTheLoadingPanel_BuildsTheLevelAgain()
+    {
+        using var play = new PlayWorld();
+        var first = play.Manager;
+        var firstBus = first.vehicleObj!;
+        play.Host.AdvanceSeconds(1, Frame);
+        first.Restart();
+        play.Host.RunUntil(() => GameManager.instance != first, 10, "the play scene to be built again", Frame);
+        Assert.True(firstBus.IsDestroyed);
+        Assert.NotNull(play.Manager.vehicleObj);
+        Assert.False(play.Manager.vehicleObj!.IsDestroyed);
+        Assert.Equal(play.Manager._levelInfo!.levelTime, play.Manager.timeLeft);
+    }
+
+    private static string LoaderScene(GameManager gm) => gm.loadingPanel!.GetComponent<SceneLoader>()!.sceneName_s;
+}
