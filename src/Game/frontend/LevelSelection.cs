@@ -54,7 +54,7 @@ public sealed class LevelSelection : Behaviour
         {
             var button = levelButtons[i];
             var image = button.GetComponent<Image>();
-            var label = Child(button, 0)?.GetComponent<Text>() ?? Child(button, 0)?.GetComponentInChildren<Text>();
+            var label = Child(button, 0)?.GetComponent<Text>() ?? Child(button, 0)?.GetComponentInChildren<Text>(includeInactive: true);
             if (i > u)
             {
                 button.Interactable = false;

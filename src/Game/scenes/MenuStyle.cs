@@ -78,7 +78,7 @@ public static class MenuStyle
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action onClick)
     {
         var button = Hud.Button(parent, name, caption, anchor, position, size, color);
-        button.GetComponentInChildren<Text>()!.FontSize = MathF.Min(size.Y * 0.4f, 40);
+        button.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = MathF.Min(size.Y * 0.4f, 40);
         var edge = Hud.Panel(button.GameObject, "Edge", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, 6), new Color(0, 0, 0, 0.3f));
         edge.RectTransform.Pivot = new Vector2(0.5f, 0f);
         edge.RaycastTarget = false;

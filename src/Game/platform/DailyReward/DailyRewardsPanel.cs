@@ -35,7 +35,7 @@ public static class DailyRewardsPanel
         for (var i = 0; i < DailyRewards.DaysInCalendar; i++)
         {
             var day = i + 1;
-            var tile = Hud.Panel(card, "Day" + day, new Vector2(0.5f, 0.5f), new Vector2(left + i * (width + gap), -10), new Vector2(width, 330), view.laterColor);
+            var tile = Hud.Panel(card, "Day" + day, new Vector2(0.5f, 0.5f), new Vector2(left + i * (width + gap), 20), new Vector2(width, 330), view.laterColor);
             tiles[i] = tile;
             MenuStyle.Line(tile.GameObject, "DayName", "DAY " + day, new Vector2(0.5f, 1f), new Vector2(0, -36), width, 34, MenuStyle.Amber);
             var prize = Hud.Child(tile.GameObject, "Prize", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(width - 16, 120));
@@ -46,8 +46,8 @@ public static class DailyRewardsPanel
         view.tiles = tiles;
         view.states = states;
         view.claimButtons = buttons;
-        view.countdown = MenuStyle.Line(card, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0, 130), 1400, 40, MenuStyle.Amber);
-        MenuStyle.Button(card, CloseButtonName, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(320, 80), MenuStyle.Stop, () => panel.SetActive(false));
+        view.countdown = MenuStyle.Line(card, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0, 160), 1400, 40, MenuStyle.Amber);
+        MenuStyle.Button(card, CloseButtonName, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(320, 80), MenuStyle.Stop, () => panel.SetActive(false));
         return panel;
     }
 }
