@@ -87,7 +87,7 @@ public static partial class MainMenuScene
     {
         var panel = MenuStyle.Screen(canvas, LevelPanelName);
         MenuStyle.Title(panel, "CHOOSE A ROUTE", 90);
-        var scroll = Hud.Child(panel, "Scroll", new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(1500, 720));
+        var scroll = Hud.Panel(panel, "Scroll", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1560, 760), MenuStyle.Card).GameObject;
         var viewport = Hud.Child(scroll, "Viewport", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 720));
         var content = Hud.Child(viewport, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 720));
         var animator = content.AddComponent<Animator>();
@@ -101,7 +101,7 @@ public static partial class MainMenuScene
 
         var selection = panel.AddComponent<LevelSelection>();
         selection.vehicleSelectionPanel = vehiclePanel;
-        selection.locked = new Sprite(Texture2D.Solid(new Color(0.3f, 0.33f, 0.38f)));
+        selection.locked = new Sprite(Texture2D.Solid(new Color(0.5f, 0.54f, 0.6f)));
         selection.played = new Sprite(Texture2D.Solid(new Color(0.16f, 0.5f, 0.32f)));
         selection.unlocked = new Sprite(Texture2D.Solid(new Color(0.92f, 0.6f, 0.12f)));
         var buttons = new Button[LevelCount];
@@ -110,9 +110,11 @@ public static partial class MainMenuScene
             var level = i;
             var position = new Vector2((i % 5 - 2) * 290, (1.5f - i / 5) * 170);
             var button = Hud.Button(content, "LevelButton" + i, StaticObjects.LockedStr, new Vector2(0.5f, 0.5f), position, new Vector2(260, 150), Color.White);
+            // Locked levels stay solid: the lock icon and the caption say they are locked.
+            button.Colors = ColorBlock.Default with { Disabled = new Color(0.85f, 0.85f, 0.85f) };
             var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.FontSize = 28;
-            caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(250, 44));
+            caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(250, 36));
             caption.Color = MenuStyle.Card;
             var lockIcon = Hud.Child(button.GameObject, "Lock", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(40, 40));
             var shackle = Hud.Panel(lockIcon, "Shackle", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(24, 22), new Color(0.15f, 0.16f, 0.2f));
@@ -120,7 +122,7 @@ public static partial class MainMenuScene
             var body = Hud.Panel(lockIcon, "Body", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(36, 26), new Color(0.15f, 0.16f, 0.2f));
             body.RaycastTarget = false;
             lockIcon.SetActive(false);
-            var number = Hud.Child(button.GameObject, "Number", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(250, 80));
+            var number = Hud.Child(button.GameObject, "Number", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(250, 84));
             Hud.Label(number, "Caption", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, TextAnchor.MiddleCenter, MenuStyle.Card);
             button.OnClick.AddListener(() => selection.SelectLevel(level));
             buttons[i] = button;
