@@ -84,13 +84,12 @@ public static partial class MainMenuScene
     // The driver's picture, flag and name side by side, read from the save store whenever shown.
     private static void ProfileBadge(World world, GameObject parent)
     {
-        var avatar = Hud.Panel(parent, "Avatar", new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(140, 140), Color.White);
+        var avatar = Hud.Panel(parent, "Avatar", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(140, 140), Color.White);
         avatar.RaycastTarget = false;
-        var flag = Hud.Panel(parent, "Flag", new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(120, 80), Color.White);
+        var flag = Hud.Panel(parent, "Flag", new Vector2(0, 0.5f), new Vector2(185, 0), new Vector2(120, 80), Color.White);
         flag.RaycastTarget = false;
-        var box = Hud.Child(parent, "Name", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(380, 90));
-        box.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
-        var label = Hud.Label(box, "Caption", "", 48, TextAnchor.MiddleLeft, MenuStyle.Amber);
+        var box = Hud.Child(parent, "Name", new Vector2(0, 0.5f), new Vector2(335, 0), new Vector2(360, 90));
+        var label = Hud.Label(box, "Caption", "", 44, TextAnchor.MiddleLeft, MenuStyle.Amber);
         var view = parent.AddComponent<ProfileBadgeView>();
         view.avatar = avatar;
         view.flag = flag;
@@ -103,7 +102,6 @@ public static partial class MainMenuScene
     {
         var world = World.Require();
         var card = Hud.Panel(mainPanel, "PlayerBadge", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(720, 170), MenuStyle.Card);
-        card.RectTransform.Pivot = new Vector2(1, 0);
         var inner = Hud.Child(card.GameObject, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 150));
         ProfileBadge(world, inner);
     }

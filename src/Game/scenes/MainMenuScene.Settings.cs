@@ -30,7 +30,7 @@ public static partial class MainMenuScene
         MenuStyle.Line(card, "VolumeLabel", "VOLUME", new Vector2(0.5f, 1), new Vector2(0, -610), 1000, 34, MenuStyle.Muted);
         settings.soundSlider = Hud.Slider(card, "SoundSlider", new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(800, 36), MenuStyle.Amber);
 
-        MenuStyle.Button(card, "SettingsBackButton", "DONE", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(340, 92), MenuStyle.Go, settings.Back);
+        MenuStyle.Button(card, "SettingsBackButton", "DONE", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(340, 92), MenuStyle.Go, settings.Back);
         return panel;
     }
 

@@ -36,9 +36,7 @@ public static partial class MainMenuScene
         titleBack.RaycastTarget = false;
         MenuStyle.Title(titleBack.GameObject, "CHOOSE YOUR BUS", 13, 60);
         var stats = MenuStyle.CardAt(panel, "Stats", new Vector2(0, 0.5f), new Vector2(520, 420));
-        var statsRect = stats.GetComponent<RectTransform>()!;
-        statsRect.Pivot = new Vector2(0, 0.5f);
-        statsRect.AnchoredPosition = new Vector2(60, 20);
+        stats.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(60, 20);
         MenuStyle.Line(stats, "Heading", "PERFORMANCE", new Vector2(0.5f, 1), new Vector2(0, -60), 480, 40, MenuStyle.Amber);
         string[] names = ["SPEED", "BRAKES", "HANDLING"];
         var bars = new Image[3];
@@ -61,8 +59,7 @@ public static partial class MainMenuScene
         selection.priceText = buy.GetComponentInChildren<Text>(includeInactive: true);
         selection.buyButton.SetActive(false);
         MenuStyle.Button(panel, "VehicleBackButton", "BACK", new Vector2(0, 1), new Vector2(180, -70), new Vector2(260, 84), MenuStyle.Stop, selection.Back);
-        var storeButton = MenuStyle.Button(panel, "VehicleStoreButton", "+ COINS", new Vector2(1, 1), new Vector2(-40, -140), new Vector2(330, 76), MenuStyle.Go, selection.OpenStore);
-        storeButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 1);
+        MenuStyle.Button(panel, "VehicleStoreButton", "+ COINS", new Vector2(1, 1), new Vector2(-40, -140), new Vector2(330, 76), MenuStyle.Go, selection.OpenStore);
         CoinCounter(panel, new Vector2(1, 1), new Vector2(-40, -40));
         return selection;
     }

@@ -89,9 +89,7 @@ public static partial class MainMenuScene
         panel.SetActive(false);
 
         var side = Hud.Panel(panel, "Side", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(640, 1080), MenuStyle.Card with { A = 0.97f });
-        side.RectTransform.Pivot = new Vector2(0, 0.5f);
-        var rule = Hud.Panel(side.GameObject, "Rule", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(8, 1080), MenuStyle.Amber);
-        rule.RectTransform.Pivot = new Vector2(1, 0.5f);
+        Hud.Panel(side.GameObject, "Rule", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(8, 1080), MenuStyle.Amber);
         MenuStyle.Line(side.GameObject, "GameTitle", "KERBSIDE", new Vector2(0.5f, 1), new Vector2(0, -110), 600, 96, MenuStyle.Amber);
         MenuStyle.Line(side.GameObject, "GameSubtitle", "CITY BUS", new Vector2(0.5f, 1), new Vector2(0, -215), 600, 40, MenuStyle.Muted);
 
@@ -164,11 +162,9 @@ public static partial class MainMenuScene
     private static void CoinCounter(GameObject panel, Vector2 anchor, Vector2 position)
     {
         var pill = Hud.Panel(panel, "Coins", anchor, position, new Vector2(330, 84), MenuStyle.Card);
-        pill.RectTransform.Pivot = anchor;
         var coin = Hud.Panel(pill.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(52, 52), MenuStyle.Amber);
         Hud.Label(coin.GameObject, "Sign", "C", 34, TextAnchor.MiddleCenter, MenuStyle.Card);
         var box = Hud.Child(pill.GameObject, "Amount", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(230, 70));
-        box.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
         var label = Hud.Label(box, "Caption", "0", 40, TextAnchor.MiddleRight, MenuStyle.Pale);
         pill.GameObject.AddComponent<WalletLabel>().label = label;
     }

@@ -55,7 +55,6 @@ public static class MenuStyle
     {
         var card = Hud.Panel(parent, name, anchor, Vector2.Zero, size, Card).GameObject;
         var rule = Hud.Panel(card, "Rule", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 8), Amber);
-        rule.RectTransform.Pivot = new Vector2(0.5f, 1f);
         rule.RaycastTarget = false;
         return card;
     }
@@ -80,7 +79,6 @@ public static class MenuStyle
         var button = Hud.Button(parent, name, caption, anchor, position, size, color);
         button.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = MathF.Min(size.Y * 0.4f, 40);
         var edge = Hud.Panel(button.GameObject, "Edge", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, 6), new Color(0, 0, 0, 0.3f));
-        edge.RectTransform.Pivot = new Vector2(0.5f, 0f);
         edge.RaycastTarget = false;
         button.OnClick.AddListener(onClick);
         return button;

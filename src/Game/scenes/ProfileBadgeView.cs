@@ -7,6 +7,9 @@ namespace Kerbside.Game.scenes;
 /// <summary>Shows the saved picture, flag and name of the player; refreshed every frame while shown, so answers given in the wizard appear at once.</summary>
 public sealed class ProfileBadgeView : Behaviour
 {
+    /// <summary>Shown while no name has been entered.</summary>
+    public const string NoName = "NEW DRIVER";
+
     /// <summary>The picture image.</summary>
     public Image? avatar;
 
@@ -28,6 +31,6 @@ public sealed class ProfileBadgeView : Behaviour
         var store = DatabaseManager.instance;
         if (avatar != null && pictures.Length > 0) avatar.Sprite = pictures[Math.Clamp(store.GetPlayerPicture(), 0, pictures.Length - 1)];
         if (flag != null && flags.Length > 0) flag.Sprite = flags[Math.Clamp(store.GetCountryFlag(), 0, flags.Length - 1)];
-        if (playerName != null) playerName.Value = store.GetPlayerName();
+        if (playerName != null) playerName.Value = store.GetPlayerName() is { Length: > 0 } name ? name : NoName;
     }
 }

@@ -21,7 +21,7 @@ public static class DailyRewardsPanel
     public static GameObject Build(GameObject canvas, DailyRewards kit)
     {
         var panel = MenuStyle.Screen(canvas, PanelName);
-        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1640, 760));
+        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1640, 820));
         MenuStyle.Title(card, "DAILY REWARD", 80);
         MenuStyle.Line(card, "Subtitle", "Come back every day: each day pays more.", new Vector2(0.5f, 1f), new Vector2(0, -165), 1400, 34, MenuStyle.Muted);
 
@@ -35,9 +35,9 @@ public static class DailyRewardsPanel
         for (var i = 0; i < DailyRewards.DaysInCalendar; i++)
         {
             var day = i + 1;
-            var tile = Hud.Panel(card, "Day" + day, new Vector2(0.5f, 0.5f), new Vector2(left + i * (width + gap), 20), new Vector2(width, 330), view.laterColor);
+            var tile = Hud.Panel(card, "Day" + day, new Vector2(0.5f, 0.5f), new Vector2(left + i * (width + gap), -10), new Vector2(width, 330), view.laterColor);
             tiles[i] = tile;
-            MenuStyle.Line(tile.GameObject, "DayName", "DAY " + day, new Vector2(0.5f, 1f), new Vector2(0, -36), width, 34, MenuStyle.Amber);
+            MenuStyle.Line(tile.GameObject, "DayName", "DAY " + day, new Vector2(0.5f, 1f), new Vector2(0, -36), width, 34, MenuStyle.Pale);
             var prize = Hud.Child(tile.GameObject, "Prize", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(width - 16, 120));
             Hud.Label(prize, "Caption", kit.GetReward(day)?.Caption ?? "", 32, TextAnchor.MiddleCenter, MenuStyle.Pale);
             states[i] = MenuStyle.Line(tile.GameObject, "State", "", new Vector2(0.5f, 0f), new Vector2(0, 48), width, 28, MenuStyle.Pale);
