@@ -5,7 +5,9 @@ namespace Kerbside.Smoke;
 /// <summary>Runs the built Kerbside executable in a real window, under Xvfb when there is no display.</summary>
 internal static class KerbsideProcess
 {
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => Run(new Dictionary<string, string>(), args);
+
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kerbside.dll");
         Assert.True(File.Exists(dll), $"the executable is not built beside the tests: {dll}");
@@ -24,6 +26,7 @@ internal static class KerbsideProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -68,10 +68,10 @@ public sealed class Camera : Behaviour
     /// <summary>Matrix from world space into the camera's view (row vectors, as System.Numerics).</summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
-    /// <summary>Projection for the given aspect, clip depth 0..1.</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
-        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2 * aspect, OrthographicSize * 2, NearClipPlane, FarClipPlane)
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClipPlane, FarClipPlane);
+    /// <summary>Projection for the given aspect, clip depth 0..1, out to <paramref name="far"/> metres (the far clip plane when not given).</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect, float? far = null) => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2 * aspect, OrthographicSize * 2, NearClipPlane, far ?? FarClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClipPlane, far ?? FarClipPlane);
 
     /// <summary>
     /// Where a world point appears in a window of <paramref name="screenSize"/>: pixels from the top left,

@@ -68,6 +68,12 @@ public sealed class FrameBuilder
         return a.Depth < b.Depth;
     }
 
+    private static float DrawRank(MeshBatch batch, Vector3 eye)
+    {
+        var distance = Vector3.DistanceSquared(batch.Bounds.Center, eye);
+        return batch.Bounds.Size.Y < 1f ? distance + 1e12f : distance;
+    }
+
     private static SceneLight PickLight(RenderRegistry registry)
     {
         Light? best = null;
@@ -89,7 +95,10 @@ public sealed class FrameBuilder
         view.View = camera.ViewMatrix;
         view.Projection = camera.ProjectionMatrix(camera.AspectFor(screenSize));
         view.FieldOfView = camera.Orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView;
-        var frustum = new Frustum(view.View * view.Projection);
+        // Past the end of the fog nothing shows, so culling stops there too.
+        var settings = RenderSettings.Of(camera.GameObject.World!);
+        var cullFar = settings.Fog ? Math.Min(camera.FarClipPlane, Math.Max(settings.FogEndDistance, camera.NearClipPlane * 2)) : camera.FarClipPlane;
+        var frustum = new Frustum(view.View * camera.ProjectionMatrix(camera.AspectFor(screenSize), cullFar));
         var mask = camera.CullingMask;
         var culled = 0;
         foreach (var batch in batches)
@@ -111,9 +120,9 @@ public sealed class FrameBuilder
             else view.Opaque.Add(item);
         }
         view.Culled = culled;
-        // Near batches first, so the depth test rejects what they hide before it is shaded.
+        // Near batches first and flat ground last, so the depth test rejects what they hide before it is shaded.
         var from = camera.Transform.Position;
-        view.Batches.Sort((a, b) => Vector3.DistanceSquared(a.Bounds.Center, from).CompareTo(Vector3.DistanceSquared(b.Bounds.Center, from)));
+        view.Batches.Sort((a, b) => DrawRank(a, from).CompareTo(DrawRank(b, from)));
         view.Opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         var eye = view.Position;
         view.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
@@ -122,7 +131,7 @@ public sealed class FrameBuilder
             if ((mask & (1 << line.GameObject.Layer)) == 0) continue;
             points.Clear();
             for (var i = 0; i < line.PositionCount; i++) points.Add(line.WorldPoint(i));
-            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines);
+            LineRibbon.Build(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, eye, view.Lines, line.Alignment == LineAlignment.Ground ? Vector3.UnitY : null);
         }
     }
 }

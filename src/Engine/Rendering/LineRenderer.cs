@@ -20,6 +20,9 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>Whether the ribbon turns to the camera or lies flat on the ground.</summary>
+    public LineAlignment Alignment { get; set; } = LineAlignment.View;
+
     /// <summary>Points are world positions when true, else local to this object.</summary>
     public bool UseWorldSpace { get; set; } = true;
 

@@ -7,9 +7,10 @@ public static class LineRibbon
 {
     /// <summary>
     /// Appends the ribbon's triangles (three vertices each) to <paramref name="output"/>: every point is
-    /// pushed sideways, perpendicular to the line and to the direction towards <paramref name="eye"/>.
+    /// pushed sideways, perpendicular to the line and to the direction towards <paramref name="eye"/>, or, with
+    /// a <paramref name="faceNormal"/>, perpendicular to the line within the plane that normal faces.
     /// </summary>
-    public static void Build(IReadOnlyList<Vector3> points, float startWidth, float endWidth, Color startColor, Color endColor, Vector3 eye, List<LineVertex> output)
+    public static void Build(IReadOnlyList<Vector3> points, float startWidth, float endWidth, Color startColor, Color endColor, Vector3 eye, List<LineVertex> output, Vector3? faceNormal = null)
     {
         if (points.Count < 2) return;
         var lengths = new float[points.Count];
@@ -21,7 +22,7 @@ public static class LineRibbon
         {
             var t = total > 1e-6f ? lengths[i] / total : (float)i / (points.Count - 1);
             var tangent = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
-            var side = Vector3.Cross(tangent, eye - points[i]);
+            var side = Vector3.Cross(tangent, faceNormal ?? eye - points[i]);
             side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
             var half = (startWidth + (endWidth - startWidth) * t) * 0.5f;
             var left = points[i] - side * half;

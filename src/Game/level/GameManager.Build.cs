@@ -24,6 +24,7 @@ public sealed partial class GameManager
         _busController = vehicleObj.GetComponent<BusController>();
         if (rccCamera != null) rccCamera.target = vehicleObj.Transform;
         MainMapCam?.SetActive(true);
+        ShowGuidance();
         if (coinsTextGameplay != null) coinsTextGameplay.Value = (Data_Container.Instance?.Coins ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         timeLeft = _levelInfo.levelTime;
         _countdown = StartRoutine(Countdown());
@@ -51,6 +52,7 @@ public sealed partial class GameManager
         if (_levelInfo != null && BussStopNumber < _levelInfo.Busspoints.Length)
         {
             var stop = _levelInfo.Busspoints[BussStopNumber];
+            PointRouteLineAt(stop);
             stop.SetActive(true);
             _busPointInfo = stop.GetComponent<BusPointInfo>();
             foreach (var human in _busPointInfo?.Humans ?? []) human.SetActive(true);

@@ -223,7 +223,13 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         Time.timeScale = 1f;
         PlayMusic();
+        HideRouteLine();
         doorButton?.SetActive(false);
+        if (levelNames.Length == 0 || playersNames.Length == 0)
+        {
+            Engine.Logging.Debug.LogError("GameManager has no level or vehicle names; the play scene stays empty", this);
+            return;
+        }
         var store = DatabaseManager.instance;
         currentLevel = ValidIndex(store.GetCurrentLevel(), levelNames, "Levels/", "CurrentLevel");
         currentVehicle = ValidIndex(store.GetCurrentVehicle(), playersNames, "Players/", "CurrentVehicle");

@@ -8,7 +8,7 @@ namespace Kerbside.Game.level;
 /// The bus's link to the level: seats, cage, doors, walking paths, guidance-line start and reversing
 /// light, plus the docking and door state the stop cycle reads. Sits on the bus template's root.
 /// </summary>
-public sealed class M_CarController : Behaviour
+public sealed partial class M_CarController : Behaviour
 {
     private static readonly PerWorld<M_CarController?> first = new(null);
 

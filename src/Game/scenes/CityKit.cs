@@ -120,6 +120,8 @@ public sealed class CityKit
         sky.SetFloat("_Exposure", 1);
         sky.SetColor("_TopColor", new Color(0.28f, 0.52f, 0.86f));
         sky.SetColor("_HorizonColor", new Color(0.78f, 0.86f, 0.94f));
+        // Below the horizon the sky meets the fogged distance, so it takes the fog's colour.
+        sky.SetColor("_GroundColor", new Color(0.74f, 0.8f, 0.84f));
         var settings = RenderSettings.Of(world);
         settings.Skybox = sky;
         settings.Fog = true;

@@ -5,6 +5,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
+using Kerbside.Game.platform.Minimap;
 
 namespace Kerbside.Game.scenes;
 
@@ -59,8 +60,10 @@ public static class GamePlayHud
         var map = Hud.Panel(hud, "MinimapFrame", new Vector2(1, 1), new Vector2(-32, -128), new Vector2(340, 340), Backdrop);
         var mapImage = Hud.Child(map.GameObject, "Minimap", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         mapImage.GetComponent<RectTransform>()!.Stretch(8);
-        mapImage.AddComponent<RawImage>().Texture = minimap;
-        Hud.Panel(map.GameObject, "PlayerMarker", Center, Vector2.Zero, new Vector2(20, 20), Accent).RaycastTarget = false;
+        var mapPicture = mapImage.AddComponent<RawImage>();
+        mapPicture.Texture = minimap;
+        manager.mapCanvasController = map.GameObject.AddComponent<MapCanvasController>();
+        manager.mapCanvasController.mapImage = mapPicture;
 
         var speed = Hud.Panel(hud, "SpeedPanel", new Vector2(0, 0), new Vector2(32, 32), new Vector2(260, 130), Backdrop);
         manager.KmhSpeed = Hud.Label(speed.GameObject, "Speed", "0", 72, TextAnchor.UpperCenter, Color.White, inset: 6);
@@ -72,10 +75,13 @@ public static class GamePlayHud
         Bind(Hud.Button(tools, "SpeedButton", ">> FAST", new Vector2(0, 1), new Vector2(0, -108), new Vector2(220, 88), Neutral), manager.speed);
         Bind(Hud.Button(tools, "MusicButton", "MUSIC", new Vector2(0, 1), new Vector2(0, -216), new Vector2(220, 88), Neutral), manager.PlayMusic);
 
+        // The fill image is the bar's own object, so showing and hiding the bar shows and hides its caption and outline too.
         var dock = Hud.Child(hud, "DockingBar", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(640, 96));
-        Hud.Label(dock, "Caption", "DOCKING AT STOP", 30, TextAnchor.UpperCenter, Color.White);
-        manager.parkingFillBar = Hud.FillBar(dock, "Bar", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 44), Go);
-        dock.SetActive(false);
+        var bar = OpenBar(dock, "Bar", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 44), Go);
+        var caption = Hud.Child(bar.GameObject, "CaptionBox", new Vector2(0.5f, 1), new Vector2(0, 52), new Vector2(640, 48));
+        Hud.Label(caption, "Caption", "DOCKING AT STOP", 30, TextAnchor.MiddleCenter, Color.White);
+        manager.parkingFillBar = bar;
+        bar.GameObject.SetActive(false);
         return hud;
     }
 
@@ -110,7 +116,7 @@ public static class GamePlayHud
 
         var refuel = Hud.Panel(canvas, "RefuelPanel", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(680, 120), Backdrop);
         Hud.Label(refuel.GameObject, "Caption", "REFUELLING", 30, TextAnchor.UpperCenter, Color.White, inset: 10);
-        manager.refulerTankerBar = Hud.FillBar(refuel.GameObject, "Bar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(620, 40), Warn);
+        manager.refulerTankerBar = OpenBar(refuel.GameObject, "Bar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(620, 40), Warn);
         refuel.GameObject.SetActive(false);
 
         var caption = Hud.Child(canvas, "FailCaption", Center, new Vector2(0, 140), new Vector2(1600, 140));
@@ -217,6 +223,27 @@ public static class GamePlayHud
         panel.GameObject.AddComponent<Animator>().Controller = controller;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
+    }
+
+    // A filled bar drawn as its fill with a light outline on top, so the image's object carries the whole bar.
+    private static Image OpenBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
+    {
+        var bar = Hud.Panel(parent, name, anchor, position, size, fill);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RaycastTarget = false;
+        var edge = new Color(0.92f, 0.94f, 0.97f, 0.9f);
+        foreach (var (side, at, extent) in new[]
+        {
+            ("Top", new Vector2(0.5f, 1), new Vector2(size.X, 4)),
+            ("Bottom", new Vector2(0.5f, 0), new Vector2(size.X, 4)),
+            ("Left", new Vector2(0, 0.5f), new Vector2(4, size.Y)),
+            ("Right", new Vector2(1, 0.5f), new Vector2(4, size.Y)),
+        })
+        {
+            Hud.Panel(bar.GameObject, "Edge" + side, at, Vector2.Zero, extent, edge).RaycastTarget = false;
+        }
+        return bar;
     }
 
     private static GameObject Stretched(GameObject parent, string name, Color? backdrop = null)

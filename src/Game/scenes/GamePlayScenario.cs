@@ -11,13 +11,16 @@ public static class GamePlayScenario
     /// <summary>Builds the services (when none exist yet) and the play scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
+        // Restart and Next load "GamePlay" by name, so the scenario answers to it too.
+        var world = World.Require();
+        if (!world.Scenes.IsRegistered(GamePlayScene.Name)) world.Scenes.Register(GamePlayScene.Name, Build);
         if (GameObject.FindObjectOfType<DatabaseManager>(includeInactive: true) == null)
         {
             var services = new GameObject(StartupScene.ServicesObjectName);
             services.AddComponent<DatabaseManager>();
             services.AddComponent<Data_Container>();
         }
-        if (SoundManager.instance == null) SoundManagerBuilder.Build(GameSounds.Load(World.Require().Resources.ContentRoot));
+        if (SoundManager.instance == null) SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
         GamePlayScene.Build(scene);
     }
 }

@@ -3,7 +3,9 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.level;
+using Kerbside.Game.level.guidance;
 using Kerbside.Game.platform.CarCamera;
+using Kerbside.Game.platform.Minimap;
 
 namespace Kerbside.Game.scenes;
 
@@ -40,6 +42,7 @@ public static class GamePlayScene
         fly.Enabled = false;
         var follow = cameraObject.AddComponent<CarFollowCamera>();
         follow.Enabled = false;
+        camera.CullingMask = MinimapKit.WorldMask;
 
         var minimap = new RenderTexture(320, 320) { Name = "Minimap" };
         var mapObject = new GameObject("MainMapCam");
@@ -64,5 +67,9 @@ public static class GamePlayScene
         manager.MainMapCam = mapObject;
         manager.waterMat = [ShapePalette.Current.Water()];
         GamePlayHud.Build(manager, minimap);
+        manager.navMeshPathDraw = RouteLineObject.Build();
+        manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
+        var controls = DrivingControlsHud.Build(manager);
+        new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
     }
 }

@@ -12,6 +12,7 @@ public static class Scenarios
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["guidance"] = GuidanceScenario.Build,
     }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>

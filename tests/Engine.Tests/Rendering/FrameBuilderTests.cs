@@ -56,6 +56,24 @@ public class FrameBuilderTests
         Assert.Equal(3, view.Culled);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void Fog_EndsTheViewWhereItHidesEverything(bool fog, int drawn)
+    {
+        var material = new Material();
+        var host = World(() =>
+        {
+            AddCamera("Cam", Vector3.Zero, new Vector3(0, 0, -1)).FarClipPlane = 500;
+            AddBox(new Vector3(0, 0, -50), material, false);
+            AddBox(new Vector3(0, 0, -300), material, false);
+        });
+        var settings = RenderSettings.Of(host.World);
+        settings.Fog = fog;
+        settings.FogEndDistance = 200;
+        Assert.Equal(drawn, new FrameBuilder().Build(host.World, Screen).Views[0].Opaque.Count);
+    }
+
     [Fact]
     public void StaticRenderers_AreMergedPerMaterial_AndRebuiltWhenTheSetChanges()
     {

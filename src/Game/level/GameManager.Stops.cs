@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Globalization;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Logging;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.platform.WaypointMovement;
+using Kerbside.Game.util;
+
+namespace Kerbside.Game.level;
+
+public sealed partial class GameManager
+{
+    /// <summary>The bus has docked at the current stop: shows the door prompt and retires the stop's volume; main thread, from the docking fill.</summary>
+    public void BusPointCutscene()
+    {
+        doorButton?.SetActive(true);
+        gameplayPanel?.SetActive(false);
+        if (M_CarController.instance is { } car)
+        {
+            car.isParked = false;
+            car.isloading = false;
+        }
+        if (_levelInfo != null && BussStopNumber < _levelInfo.Busspoints.Length) _levelInfo.Busspoints[BussStopNumber].SetActive(false);
+        if (parkingFillBar != null)
+        {
+            parkingFillBar.GameObject.SetActive(false);
+            parkingFillBar.FillAmount = 0f;
+        }
+    }
+
+    /// <summary>The door button: opens the doors, starts the stop announcements and the cut scene; bound to <see cref="doorButton"/>.</summary>
+    public void DoorController()
+    {
+        LevelSounds.Play(s => s.bussDoor);
+        if (M_CarController.instance is { } car)
+        {
+            car.isDoorOpen = !car.isDoorOpen;
+            car._mDoorControllers();
+        }
+        doorButton?.SetActive(false);
+        if (_busPointInfo is { islastStop: false }) frontend.SoundManager.instance?.navigationSounds();
+        CutScene();
+    }
+
+    /// <summary>Places bus and camera at the stop's fixed poses and starts boarding and alighting side by side; main thread.</summary>
+    public void CutScene()
+    {
+        NoToLoad = 0;
+        NoToUnload = 0;
+        var stop = _busPointInfo;
+        if (stop == null) return;
+        if (stop.truckPos is { } pose && carController != null) carController.PlaceAt(pose);
+        if (vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        gameplayPanel?.SetActive(false);
+        if (rccCamera != null) rccCamera.Enabled = false;
+        if (stop.cameraPos is { } view && Camera.Main is { } main) main.Transform.SetPositionAndRotation(view.Position, view.Rotation);
+        seatstadd = stop.HumansToLoad;
+        StartRoutine(Boarding(stop));
+        StartRoutine(Alighting(stop));
+    }
+
+    /// <summary>Parents every waiting passenger of the current stop to the bus's cage so they ride along; boarding routine.</summary>
+    public void SetParent()
+    {
+        var cage = carController?.cageObj;
+        if (cage == null || _busPointInfo == null) return;
+        foreach (var human in _busPointInfo.Humans) human.Transform.SetParent(cage);
+    }
+
+    /// <summary>Seats the next boarding passenger; when the stop's last one sits, closes the doors and hands control back. Mover event of the boarding path's last waypoint.</summary>
+    public void AssignPosition()
+    {
+        var stop = _busPointInfo;
+        if (stop == null || carController == null || NoToLoad >= stop.HumansToLoad) return;
+        var human = stop.Humans[NoToLoad];
+        passengers.Add(human);
+        if (human.GetComponent<WaypointMover>() is { } mover)
+        {
+            mover.Stop();
+            mover.Enabled = false;
+        }
+        if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = false;
+        var seat = carController.animalPositions[NoToLoad];
+        human.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
+        human.GetComponent<Animator>()?.Play("Sittng idle");
+        NoToLoad++;
+        Debug.Log("NoToLoad_" + NoToLoad);
+        if (NoToLoad < stop.Humans.Length) return;
+
+        Debug.Log("Enabling Controls Again");
+        if (M_CarController.instance is { } car)
+        {
+            car.isDoorOpen = false;
+            car.isDoorClose = true;
+            car.isParked = false;
+            car._mDoorControllers();
+        }
+        if (vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        gameplayPanel?.SetActive(true);
+        if (rccCamera != null) rccCamera.Enabled = true;
+        StartRoutine(DoorRelease());
+        StartRoutine(SeatCount());
+        BussStopNumber++;
+        if (_levelInfo != null && BussStopNumber < _levelInfo.Busspoints.Length)
+        {
+            var next = _levelInfo.Busspoints[BussStopNumber];
+            next.SetActive(true);
+            _busPointInfo = next.GetComponent<BusPointInfo>();
+            if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
+        }
+    }
+
+    /// <summary>Detaches seated passenger <paramref name="index"/> from the bus and sets it walking; alighting routine.</summary>
+    public void RemoveParent(int index)
+    {
+        var human = passengers[index];
+        human.Transform.SetParent(null);
+        human.GetComponent<Animator>()?.Play("Walk");
+        passengers.RemoveAt(index);
+    }
+
+    /// <summary>An alighting passenger has stepped out: it walks on to its end point at the stop it left. Mover event of the alighting path's waypoint 3.</summary>
+    public void SetPath()
+    {
+        if (unloadedPessangers.Count == 0) return;
+        var human = unloadedPessangers[0];
+        unloadedPessangers.RemoveAt(0);
+        var ends = _alightingEnds.Count > 0 ? _alightingEnds.Dequeue() : null;
+        StartRoutine(WalkAway(human, ends));
+    }
+
+    private readonly Queue<Transform?> _alightingEnds = new();
+
+    private IEnumerator Boarding(BusPointInfo stop)
+    {
+        yield return StaticObjects.waitOneSecond;
+        yield return StaticObjects.waitOneSecond;
+        for (var i = 0; i < stop.HumansToLoad; i++)
+        {
+            SetParent();
+            var human = stop.Humans[i];
+            if (human.GetComponent<WaypointMover>() is { } mover && loadingpath != null)
+            {
+                mover.SetPath(loadingpath);
+                mover.Enabled = true;
+                mover.StartMove();
+                mover.AddListener(loadingpath.Count - 1, AssignPosition);
+            }
+            if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = true;
+            yield return StaticObjects.waitOneSecond;
+            yield return StaticObjects.waitOneSecond;
+        }
+    }
+
+    private IEnumerator Alighting(BusPointInfo stop)
+    {
+        yield return Wait.Seconds(0.04);
+        var isLast = _levelInfo != null && _levelInfo.Busspoints.Length > 0 && _levelInfo.Busspoints[^1].GetComponent<BusPointInfo>() == stop;
+        for (var i = 0; i < stop.HumansToUnload; i++)
+        {
+            if (passengers.Count > 0)
+            {
+                var human = passengers[0];
+                if (human.GetComponent<WaypointMover>() is { } mover && unloadingpath != null)
+                {
+                    mover.SetPath(unloadingpath);
+                    mover.speed = 1.7f;
+                    mover.Enabled = true;
+                    mover.StartMove();
+                    mover.AddListener(3, SetPath);
+                }
+                if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = true;
+                unloadedPessangers.Add(human);
+                // The end point is fixed now: by the time this passenger steps out the next stop may be current.
+                _alightingEnds.Enqueue(i < stop.path.Length ? stop.path[i] : null);
+                RemoveParent(0);
+                yield return StaticObjects.waitOneSecond;
+                yield return StaticObjects.waitOneSecond;
+            }
+            if (isLast && i == stop.HumansToUnload - 1)
+            {
+                yield return Wait.Seconds(3);
+                if (M_CarController.instance is { } car)
+                {
+                    car.isDoorOpen = false;
+                    car.isDoorClose = true;
+                    car._mDoorControllers();
+                }
+                yield return StaticObjects.waitOneSecond;
+                yield return StaticObjects.waitOneSecond;
+                MissionComplete();
+            }
+        }
+    }
+
+    private IEnumerator WalkAway(GameObject human, Transform? end)
+    {
+        if (human.GetComponent<WaypointMover>() is { } mover)
+        {
+            mover.Stop();
+            mover.Enabled = false;
+        }
+        if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = false;
+        NoToUnload++;
+        var animator = human.GetComponent<Animator>();
+        if (end != null)
+        {
+            animator?.SetFloat("Speed", 2f);
+            while (System.Numerics.Vector3.Distance(human.Transform.Position, end.Position) > 1.0f)
+            {
+                var towards = end.Position - human.Transform.Position;
+                if (towards.Flat().LengthSquared() > 1e-6f) human.Transform.Rotation = Rotations.LookRotation(towards.Flat(), System.Numerics.Vector3.UnitY);
+                human.Transform.Position = Vectors.MoveTowards(human.Transform.Position, end.Position, 2.0f * Time.deltaTime);
+                yield return null;
+            }
+        }
+        animator?.SetFloat("Speed", 0f);
+        _SeatNUMBER--;
+        ShowSeats();
+    }
+
+    private IEnumerator DoorRelease()
+    {
+        yield return Wait.Seconds(2);
+        if (M_CarController.instance is { } car) car.isDoorClose = false;
+    }
+
+    private IEnumerator SeatCount()
+    {
+        yield return StaticObjects.waitOneSecond;
+        for (var i = 0; i < seatstadd; i++)
+        {
+            seat?.SetActive(true);
+            seat?.GetComponent<Animator>()?.Play("seat");
+            yield return StaticObjects.waitHalfSecond;
+            _SeatNUMBER++;
+            ShowSeats();
+            seat?.SetActive(false);
+            LevelSounds.Play(s => s.Seatcollect);
+        }
+    }
+
+    private void ShowSeats()
+    {
+        if (_SeatNO != null) _SeatNO.Value = _SeatNUMBER.ToString(CultureInfo.InvariantCulture);
+    }
+}

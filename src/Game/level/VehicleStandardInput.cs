@@ -1,0 +1,147 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Logging;
+using Kerbside.Engine.Physics;
+using Kerbside.Game.platform.VehiclePhysics;
+
+namespace Kerbside.Game.level;
+
+/// <summary>
+/// The driving controls: the on-screen pedals, arrows and handbrake write the bus's steering, throttle,
+/// brake and handbrake inputs; the bus-start button frees the bus; the reset key asks for a reset at the
+/// next physics step. UI events arrive in the Update phase, main thread.
+/// </summary>
+public sealed class VehicleStandardInput : Behaviour
+{
+    /// <summary>The bus receiving the inputs; set by the level controller, else taken from its bus when enabled.</summary>
+    public BusController? target;
+
+    /// <summary>Control scheme chosen in the editor; nothing reads it.</summary>
+    public InputType inputType = InputType.Steering;
+
+    /// <summary>Toggled by the bus-start button and the Tab key; no driving value depends on it.</summary>
+    public bool continuousForwardAndReverse = true;
+
+    /// <summary>Key that asks for a bus reset.</summary>
+    public Key resetVehicleKey = Key.Enter;
+
+    /// <summary>A reset is asked for and is applied at the next physics step.</summary>
+    public bool m_doReset;
+
+    /// <summary>The left steering arrow.</summary>
+    public GameObject? leftButton;
+
+    /// <summary>The right steering arrow.</summary>
+    public GameObject? rightButton;
+
+    /// <summary>The steering-wheel widget.</summary>
+    public GameObject? steeringButton;
+
+    /// <summary>Throttle pedal pressed: full throttle.</summary>
+    public void ForwardPointerDown() => Drive(b => b.throttleInput = 1f);
+
+    /// <summary>Throttle pedal released.</summary>
+    public void ForwardpointerUp() => Drive(b => b.throttleInput = 0f);
+
+    /// <summary>Left arrow pressed: full left.</summary>
+    public void LeftPointerDown() => Drive(b => b.steerInput = -1f);
+
+    /// <summary>Left arrow released: wheels straight.</summary>
+    public void LeftPointerUp() => Drive(b => b.steerInput = 0f);
+
+    /// <summary>Right arrow pressed: full right.</summary>
+    public void RightPointerDown() => Drive(b => b.steerInput = 1f);
+
+    /// <summary>Right arrow released: wheels straight.</summary>
+    public void RightPointerUp() => Drive(b => b.steerInput = 0f);
+
+    /// <summary>Reverse pedal pressed: full reverse, and the reversing light blinks with its beep.</summary>
+    public void BrakeInputDown()
+    {
+        Drive(b => b.throttleInput = -1f);
+        if (M_CarController.instance is not { } car) return;
+        car.blinking = true;
+        StartRoutine(car.LightBlinking());
+    }
+
+    /// <summary>Reverse pedal released: the blink ends at its next step.</summary>
+    public void BrakeInputUP()
+    {
+        Drive(b => b.throttleInput = 0f);
+        if (M_CarController.instance is { } car) car.blinking = false;
+    }
+
+    /// <summary>Handbrake pressed: brake and handbrake full.</summary>
+    public void HandbrakeDown() => Drive(b =>
+    {
+        b.brakeInput = 1f;
+        b.handbrakeInput = 1f;
+    });
+
+    /// <summary>Handbrake released.</summary>
+    public void HandbrakeUp() => Drive(b =>
+    {
+        b.brakeInput = 0f;
+        b.handbrakeInput = 0f;
+    });
+
+    /// <summary>Bus-start button: start sound, toggles the drive mode, and frees the bus to move.</summary>
+    public void BusStart()
+    {
+        LevelSounds.Play(s => s.Bus_StartSound);
+        continuousForwardAndReverse = !continuousForwardAndReverse;
+        if (GameManager.instance?.vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+    }
+
+    /// <summary>Steer with the arrows: shows them and hides the wheel.</summary>
+    public void SetButtonsControl()
+    {
+        Debug.Log("SetButtonsControl");
+        leftButton?.SetActive(true);
+        rightButton?.SetActive(true);
+        steeringButton?.SetActive(false);
+    }
+
+    /// <summary>Steer with the wheel: hides the arrows and shows the wheel.</summary>
+    public void SetSteeringControl()
+    {
+        Debug.Log("SetSteeringControl");
+        leftButton?.SetActive(false);
+        rightButton?.SetActive(false);
+        steeringButton?.SetActive(true);
+    }
+
+    /// <summary>Takes the level's bus when none is set yet.</summary>
+    protected override void OnEnable()
+    {
+        if (target == null && GameManager.instance is { IsEnvLoaded: true } manager) target = manager.vehicleObj?.GetComponent<BusController>();
+    }
+
+    /// <summary>Reads the reset and Tab keys; every frame.</summary>
+    protected override void Update()
+    {
+        if (target == null) return;
+        if (Input.GetKeyDown(resetVehicleKey)) m_doReset = true;
+        if (Input.GetKeyDown(Key.Tab)) continuousForwardAndReverse = !continuousForwardAndReverse;
+    }
+
+    /// <summary>Applies an asked-for reset; every physics step.</summary>
+    protected override void FixedUpdate()
+    {
+        if (target == null || !m_doReset) return;
+        target.ResetVehicle();
+        m_doReset = false;
+    }
+
+    private void Drive(Action<BusController> write)
+    {
+        // A press can come before this component's OnEnable saw the level's bus.
+        if (target == null && GameManager.instance is { IsEnvLoaded: true } manager) target = manager.vehicleObj?.GetComponent<BusController>();
+        if (target == null)
+        {
+            Debug.LogWarning("Driving control pressed before a bus was set; ignored", this);
+            return;
+        }
+        write(target);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Logging;
+using Kerbside.Engine.Timing;
+using Kerbside.Engine.UI;
+using Kerbside.Game.platform.VehiclePhysics;
+using Kerbside.Game.state;
+
+namespace Kerbside.Game.level.autopilot;
+
+/// <summary>
+/// Plays a level through its on-screen controls as a player would: presses start on the briefing, holds
+/// the pedals and arrows along the route to each stop, presses the door button when it shows, and
+/// reports how the level ended. Every frame (Update), main thread; works the same in any host.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    private static readonly PointerEventData Finger = new();
+
+    /// <summary>Game seconds after which a level that has not ended counts as failed.</summary>
+    public double timeoutSeconds = 900;
+
+    /// <summary>Top speed on open road, metres per second.</summary>
+    public float cruiseSpeed = 11f;
+
+    /// <summary>Distance at which a route point counts as passed, metres.</summary>
+    public float passRadius = 7f;
+
+    /// <summary>Asks the world to quit once the run has ended.</summary>
+    public bool quitWhenDone = true;
+
+    private readonly Dictionary<string, Button?> _buttons = [];
+    private readonly Dictionary<Button, bool> _held = [];
+    private BusPointInfo? _routeStop;
+    private int _routeIndex;
+    private double _startTime = -1;
+    private double _endTime = -1;
+    private bool _steerLeft;
+    private bool _steerRight;
+
+    /// <summary>How the run ended, or null while it runs.</summary>
+    public AutopilotOutcome? outcome { get; private set; }
+
+    /// <summary>Raised once, when the run ends.</summary>
+    public event Action<AutopilotOutcome>? finished;
+
+    /// <summary>Reads the level's state and works the controls; every frame.</summary>
+    protected override void Update()
+    {
+        if (outcome != null || GameManager.instance is not { } manager) return;
+        if (_startTime < 0) _startTime = Time.time;
+        if (manager.isGameOver)
+        {
+            if (_endTime < 0) _endTime = Time.time;
+            ReleaseAll();
+            WatchEnd(manager);
+            return;
+        }
+        if (Time.time - _startTime > timeoutSeconds)
+        {
+            Finish(manager, false, $"timed out after {timeoutSeconds:0} s at stop {manager.BussStopNumber}");
+            return;
+        }
+        if (manager.objectivePanel is { ActiveInHierarchy: true })
+        {
+            Click("StartButton");
+            return;
+        }
+        if (manager.doorButton is { ActiveInHierarchy: true })
+        {
+            ReleaseAll();
+            Click(manager.doorButton.GetComponent<Button>());
+            return;
+        }
+        Drive(manager);
+    }
+
+    private void Drive(GameManager manager)
+    {
+        var bus = manager.vehicleObj?.GetComponent<BusController>();
+        var stop = manager._busPointInfo;
+        if (bus == null || stop == null || manager.gameplayPanel is not { ActiveInHierarchy: true } || !bus.GameObject.ActiveInHierarchy || bus.GetComponent<Engine.Physics.Rigidbody>() is { IsKinematic: true })
+        {
+            ReleaseAll();
+            return;
+        }
+        if (stop != _routeStop)
+        {
+            _routeStop = stop;
+            _routeIndex = 0;
+        }
+        var position = bus.Transform.Position;
+        var (target, remaining) = NextTarget(stop, position);
+
+        var toTarget = (target - position).Flat();
+        var forward = bus.Transform.Forward.Flat();
+        var error = SignedAngle(forward, toTarget);
+        // Hysteresis keeps the arrows from flickering around straight ahead.
+        _steerRight = error > (_steerRight ? 1f : 3f);
+        _steerLeft = error < -(_steerLeft ? 1f : 3f);
+        Hold("RightButton", _steerRight);
+        Hold("LeftButton", _steerLeft);
+
+        var wanted = MathF.Min(cruiseSpeed, 2.5f + 0.5f * remaining);
+        if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 5f);
+        var speed = bus.forwardSpeed;
+        Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
+        Hold("HandbrakeButton", speed > wanted + 3f);
+    }
+
+    // The next route point not yet passed, else the stop's bus pose; and the distance left to that pose along the points.
+    private (Vector3 Target, float Remaining) NextTarget(BusPointInfo stop, Vector3 position)
+    {
+        var goal = stop.truckPos?.Position ?? stop.Transform.Position;
+        var points = stop.GetComponent<RouteToStop>()?.waypoints ?? [];
+        while (_routeIndex < points.Length && Vector3.Distance(points[_routeIndex].Position.Flat(), position.Flat()) < passRadius) _routeIndex++;
+        var target = _routeIndex < points.Length ? points[_routeIndex].Position : goal;
+        var remaining = Vector3.Distance(position.Flat(), target.Flat());
+        for (var i = _routeIndex; i < points.Length; i++)
+        {
+            var next = i + 1 < points.Length ? points[i + 1].Position : goal;
+            remaining += Vector3.Distance(points[i].Position.Flat(), next.Flat());
+        }
+        return (target, remaining);
+    }
+
+    private void WatchEnd(GameManager manager)
+    {
+        var wallet = Data_Container.Instance?.Coins ?? 0;
+        if (manager.missionFailPanel is { ActiveInHierarchy: true })
+        {
+            var caption = manager.failText?.Value is { Length: > 0 } text ? text + ", " : "";
+            Finish(manager, false, caption + (manager.failReasonText?.Value ?? "failed"));
+        }
+        else if (manager.missionCompletePanel is { ActiveInHierarchy: true } && manager.coinsTextGameComplete?.Value == wallet.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Finish(manager, true, "");
+        }
+        else if (Time.time - _endTime > 60)
+        {
+            Finish(manager, false, "the level ended but no end panel showed within 60 s");
+        }
+    }
+
+    private void Finish(GameManager manager, bool completed, string reason)
+    {
+        var end = _endTime >= 0 ? _endTime : Time.time;
+        outcome = new AutopilotOutcome(manager.currentLevel + 1, completed, reason, end - _startTime,
+            completed ? manager._levelInfo?.levelReward ?? 0 : 0, Data_Container.Instance?.Coins ?? 0, DatabaseManager.instance.GetLevelsUnlocked());
+        ReleaseAll();
+        Debug.Log(outcome.Summary);
+        finished?.Invoke(outcome);
+        if (quitWhenDone) GameObject.World?.Quit();
+    }
+
+    private void Click(string name) => Click(Find(name));
+
+    private static void Click(Button? button)
+    {
+        if (button is not { IsActiveAndEnabled: true, Interactable: true }) return;
+        button.OnPointerDown(Finger);
+        button.OnPointerUp(Finger);
+        button.OnPointerClick(Finger);
+    }
+
+    private void Hold(string name, bool down)
+    {
+        if (Find(name) is not { } button) return;
+        var held = _held.GetValueOrDefault(button);
+        if (down == held) return;
+        if (down)
+        {
+            if (!button.IsActiveAndEnabled) return;
+            button.OnPointerDown(Finger);
+        }
+        else button.OnPointerUp(Finger);
+        _held[button] = down;
+    }
+
+    private bool IsHeld(string name) => Find(name) is { } button && _held.GetValueOrDefault(button);
+
+    private void ReleaseAll()
+    {
+        foreach (var button in _held.Where(p => p.Value).Select(p => p.Key).ToList())
+        {
+            button.OnPointerUp(Finger);
+            _held[button] = false;
+        }
+        _steerLeft = _steerRight = false;
+    }
+
+    private Button? Find(string name)
+    {
+        if (_buttons.TryGetValue(name, out var known) && known is { IsDestroyed: false }) return known;
+        var found = GameObject.World?.FindObjectsOfType<Button>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
+        _buttons[name] = found;
+        return found;
+    }
+
+    // Degrees from forward to the target about the up axis; positive when the target lies to the right.
+    private static float SignedAngle(Vector3 forward, Vector3 to)
+    {
+        if (forward.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return 0f;
+        var f = Vector3.Normalize(forward);
+        var t = Vector3.Normalize(to);
+        var right = Vector3.Cross(f, Vector3.UnitY);
+        return MathF.Atan2(Vector3.Dot(t, right), Vector3.Dot(t, f)) * 180f / MathF.PI;
+    }
+}

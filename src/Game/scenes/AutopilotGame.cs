@@ -1,0 +1,47 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Scenes;
+using Kerbside.Game.frontend;
+using Kerbside.Game.level.autopilot;
+using Kerbside.Game.state;
+
+namespace Kerbside.Game.scenes;
+
+/// <summary>
+/// The game started straight into one level driven by the <see cref="Autopilot"/>: the services the
+/// start-up scene would carry, the saved level and vehicle set to the chosen ones, then "GamePlay".
+/// </summary>
+public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSound) : IGameSetup
+{
+    /// <summary>The scene the run starts in.</summary>
+    public string StartScene => GamePlayScene.Name;
+
+    /// <summary>How the run ended, once it has.</summary>
+    public AutopilotOutcome? Outcome { get; private set; }
+
+    /// <summary>Registers the play scene with the autopilot in it; main thread, before the first frame.</summary>
+    public void Configure(World world) => world.Scenes.Register(GamePlayScene.Name, Build);
+
+    /// <summary>Number of playable levels, for checking a chosen level before the run.</summary>
+    public static int LevelCount => GamePlayScene.LevelNames.Length;
+
+    /// <summary>Number of buses, for checking a chosen vehicle before the run.</summary>
+    public static int VehicleCount => GamePlayScene.PlayerNames.Length;
+
+    private void Build(Scene scene)
+    {
+        if (GameObject.FindObjectOfType<DatabaseManager>(includeInactive: true) == null)
+        {
+            var services = new GameObject(StartupScene.ServicesObjectName);
+            GameObject.DontDestroyOnLoad(services);
+            services.AddComponent<DatabaseManager>();
+            services.AddComponent<Data_Container>();
+            if (withSound) SoundManagerBuilder.Build(GameSounds.Load(World.Require().Resources.ContentRoot));
+        }
+        PreferenceRegistry.CurrentLevel.Set(levelIndex);
+        PreferenceRegistry.CurrentVehicle.Set(vehicleIndex);
+        GamePlayScene.Build(scene);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        pilot.finished += outcome => Outcome = outcome;
+    }
+}
