@@ -50,7 +50,7 @@ public static partial class MainMenuScene
         selection.brakeFillBar = bars[1];
         selection.handlingFillBar = bars[2];
 
-        selection.prevButton = MenuStyle.Button(panel, "PrevButton", "<", new Vector2(0.5f, 0.5f), new Vector2(-160, -40), new Vector2(110, 110), MenuStyle.Plain, selection.Previous).GameObject;
+        selection.prevButton = MenuStyle.Button(panel, "PrevButton", "<", new Vector2(0, 0.5f), new Vector2(640, -40), new Vector2(110, 110), MenuStyle.Plain, selection.Previous).GameObject;
         selection.nextButton = MenuStyle.Button(panel, "NextButton", ">", new Vector2(1, 0.5f), new Vector2(-110, -40), new Vector2(110, 110), MenuStyle.Plain, selection.Next).GameObject;
         selection.nextButton.SetActive(selection.prices.Length > 1);
         selection.selectButton = MenuStyle.Button(panel, "SelectButton", "SELECT", new Vector2(0.5f, 0), new Vector2(260, 110), new Vector2(420, 110), MenuStyle.Go, selection.Continue).GameObject;

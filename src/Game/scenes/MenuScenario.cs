@@ -16,6 +16,7 @@ public static class MenuScenario
         ["main"] = m => [m.mainPanel],
         ["mode"] = m => [m.modePanel],
         ["vehicles"] = m => [m.vehicleSelectionPanel],
+        ["shop"] = m => [m.vehicleSelectionPanel],
         ["nocash"] = m => [m.vehicleSelectionPanel, Vehicles(m)?.notEnoughCashPanel],
         ["levels"] = m => [Vehicles(m)?.levelSelectionPanel],
         ["store"] = m => [m.mainPanel, m.storePanel],
@@ -58,6 +59,8 @@ public static class MenuScenario
             Vehicles(menu)?.notEnoughCashPanel, wizard?.NamePanel, wizard?.ErrorPanel, wizard?.picturesPanel, wizard?.flagsPanel, wizard?.InfoPanle,
         }.OfType<GameObject>().ToArray();
         arranger.show = view(menu).OfType<GameObject>().ToArray();
+        // The shop view pages to the last bus, which is for sale.
+        if (view == Views["shop"]) arranger.then = () => { for (var i = 0; i < 4; i++) Vehicles(menu)?.Next(); };
     }
 
     private static VehicleSelection? Vehicles(MainMenu menu) => menu.vehicleSelectionPanel?.GetComponent<VehicleSelection>();

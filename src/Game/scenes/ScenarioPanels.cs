@@ -12,6 +12,9 @@ public sealed class ScenarioPanels : Behaviour
     /// <summary>The panels shown.</summary>
     public GameObject[] show = [];
 
+    /// <summary>Run once the panels are arranged, for a scenario that also presses something; may be empty.</summary>
+    public Action? then;
+
     /// <inheritdoc />
     protected override void Start() => StartRoutine(Arrange());
 
@@ -20,5 +23,6 @@ public sealed class ScenarioPanels : Behaviour
         yield return null;
         foreach (var panel in panels) panel.SetActive(false);
         foreach (var panel in show) panel.SetActive(true);
+        then?.Invoke();
     }
 }
