@@ -70,12 +70,12 @@ public static partial class MainMenuScene
         var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(860, 440));
         MenuStyle.Title(card, "NOT ENOUGH COINS", 90, 60);
         MenuStyle.Line(card, "Hint", "Finish routes or visit the coin store.", new Vector2(0.5f, 0.55f), Vector2.Zero, 800, 36, MenuStyle.Muted);
-        MenuStyle.Button(card, "CashStoreButton", "COIN STORE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(320, 92), MenuStyle.Go, () =>
+        MenuStyle.Button(card, "CashStoreButton", "COIN STORE", new Vector2(0.5f, 0), new Vector2(-180, 60), new Vector2(320, 92), MenuStyle.Go, () =>
         {
             selection.CloseNotEnoughCashPanel();
             selection.OpenStore();
         });
-        MenuStyle.Button(card, "CloseCashButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(320, 92), MenuStyle.Stop, selection.CloseNotEnoughCashPanel);
+        MenuStyle.Button(card, "CloseCashButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(180, 60), new Vector2(320, 92), MenuStyle.Stop, selection.CloseNotEnoughCashPanel);
         return panel;
     }
 
@@ -137,12 +137,12 @@ public static partial class MainMenuScene
         var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(900, 620));
         MenuStyle.Title(card, "COIN STORE", 90, 64);
         var offer = Hud.Panel(card, "Offer", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(760, 240), MenuStyle.Inset);
-        var coin = Hud.Panel(offer.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(140, 140), MenuStyle.Amber);
+        var coin = Hud.Panel(offer.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(140, 140), MenuStyle.Amber);
         Hud.Label(coin.GameObject, "Sign", "C", 90, TextAnchor.MiddleCenter, MenuStyle.Card);
-        MenuStyle.Line(offer.GameObject, "OfferName", "FREE COINS", new Vector2(0, 0.5f), new Vector2(240, 40), 480, 48, MenuStyle.Amber, TextAnchor.MiddleLeft);
-        MenuStyle.Line(offer.GameObject, "OfferText", "Watch a short video to fill your wallet.", new Vector2(0, 0.5f), new Vector2(240, -30), 480, 28, MenuStyle.Pale, TextAnchor.MiddleLeft);
-        MenuStyle.Button(card, "WatchVideoButton", "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(-170, 90), new Vector2(320, 92), MenuStyle.Go, store.RewardCoinPack1);
-        MenuStyle.Button(card, "CloseStoreButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(170, 90), new Vector2(320, 92), MenuStyle.Stop, store.CloseStore);
+        MenuStyle.Line(offer.GameObject, "OfferName", "FREE COINS", new Vector2(0, 0.5f), new Vector2(230, 40), 500, 48, MenuStyle.Amber, TextAnchor.MiddleLeft);
+        MenuStyle.Line(offer.GameObject, "OfferText", "Watch a short video to fill your wallet.", new Vector2(0, 0.5f), new Vector2(230, -30), 500, 28, MenuStyle.Pale, TextAnchor.MiddleLeft);
+        MenuStyle.Button(card, "WatchVideoButton", "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(-170, 60), new Vector2(320, 92), MenuStyle.Go, store.RewardCoinPack1);
+        MenuStyle.Button(card, "CloseStoreButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(320, 92), MenuStyle.Stop, store.CloseStore);
         return panel;
     }
 }

@@ -38,7 +38,6 @@ public static partial class MainMenuScene
     public static MainMenu BuildMenu()
     {
         var world = World.Require();
-        ProfileArt.Register(world);
         var sky = CityKit.Sky(world);
         var stage = BuildStage(world);
 
@@ -139,8 +138,8 @@ public static partial class MainMenuScene
         var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 420));
         MenuStyle.Title(card, "LEAVE THE DEPOT?", 90, 60);
         MenuStyle.Line(card, "Question", "Your progress is saved.", new Vector2(0.5f, 0.55f), Vector2.Zero, 760, 36, MenuStyle.Muted);
-        MenuStyle.Button(card, "QuitYesButton", "QUIT", new Vector2(0.5f, 0), new Vector2(-170, 90), new Vector2(300, 92), MenuStyle.Stop, menu.QuitYes);
-        MenuStyle.Button(card, "QuitNoButton", "STAY", new Vector2(0.5f, 0), new Vector2(170, 90), new Vector2(300, 92), MenuStyle.Go, menu.QuitNo);
+        MenuStyle.Button(card, "QuitYesButton", "QUIT", new Vector2(0.5f, 0), new Vector2(-170, 60), new Vector2(300, 92), MenuStyle.Stop, menu.QuitYes);
+        MenuStyle.Button(card, "QuitNoButton", "STAY", new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(300, 92), MenuStyle.Go, menu.QuitNo);
         return panel;
     }
 

@@ -49,6 +49,7 @@ public static class StartupScene
         store.privacyPolicyURL = PrivacyPolicyUrl;
         store.playerImages = ProfileArt.AvatarPaths;
         store.Flags = ProfileArt.FlagPaths;
+        ProfileArt.Register(World.Require());
         services.AddComponent<Data_Container>();
     }
 }
