@@ -2,6 +2,7 @@ using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Device;
 using Kerbside.Engine.UI;
+using Kerbside.Game.level;
 using Kerbside.Game.state;
 
 namespace Kerbside.Game.frontend;
@@ -44,7 +45,7 @@ public sealed class Settings : Behaviour
     public bool canPlaySounds;
 
     /// <summary>The driving controls told about the scheme; may be empty.</summary>
-    public IDrivingControls? vehicleInput;
+    public VehicleStandardInput? vehicleInput;
 
     /// <summary>Restores the saved quality, volume and scheme. Before the first frame.</summary>
     protected override void Start()
@@ -87,7 +88,7 @@ public sealed class Settings : Behaviour
     public void SetButtonsControl()
     {
         Scheme(0, buttonsHover);
-        vehicleInput?.UseButtons();
+        vehicleInput?.SetButtonsControl();
     }
 
     /// <summary>Chooses tilt steering; the driving controls keep their scheme.</summary>
@@ -97,7 +98,7 @@ public sealed class Settings : Behaviour
     public void SetSteeringnsControl()
     {
         Scheme(2, steeringHover);
-        vehicleInput?.UseSteeringWheel();
+        vehicleInput?.SetSteeringControl();
     }
 
     /// <summary>Saves the slider's value as the master volume and applies it. Bound to the slider's change.</summary>

@@ -1,19 +1,11 @@
 using Kerbside.Engine.Device;
-using Kerbside.Game.frontend;
+using Kerbside.Engine.Core;
+using Kerbside.Game.level;
 
 namespace Kerbside.Game.Tests.Menus;
 
 public class SettingsTests
 {
-    private sealed class RecordingControls : IDrivingControls
-    {
-        public List<string> Calls { get; } = [];
-
-        public void UseButtons() => Calls.Add("buttons");
-
-        public void UseSteeringWheel() => Calls.Add("wheel");
-    }
-
     private static MenuWorld Open(Action<Kerbside.Engine.Prefs.MemoryPreferenceStore>? seed = null)
     {
         var w = new MenuWorld(seed: p =>
@@ -68,18 +60,23 @@ public class SettingsTests
     public void ControlSchemes_AreSavedAndOnlyButtonsAndWheelReachTheDrivingControls()
     {
         using var w = Open();
-        var controls = new RecordingControls();
+        var controls = new GameObject("Controls").AddComponent<VehicleStandardInput>();
+        controls.leftButton = new GameObject("Left");
+        controls.rightButton = new GameObject("Right");
+        controls.steeringButton = new GameObject("Wheel");
         w.Settings.vehicleInput = controls;
+        bool[] Shown() => [controls.leftButton.ActiveSelf, controls.rightButton.ActiveSelf, controls.steeringButton.ActiveSelf];
 
         w.Host.Click("SteeringControlButton");
+        Assert.Equal([false, false, true], Shown());
         w.Host.Click("TiltControlButton");
         Assert.Equal(1, w.Prefs.GetInt("Controls", -1));
-        Assert.Equal(["wheel"], controls.Calls);
+        Assert.Equal([false, false, true], Shown());
         Assert.True(w.Settings.tiltHover!.ActiveSelf);
         Assert.False(w.Settings.steeringHover!.ActiveSelf);
 
         w.Host.Click("ButtonsControlButton");
-        Assert.Equal(["wheel", "buttons"], controls.Calls);
+        Assert.Equal([true, true, false], Shown());
         Assert.Equal(0, w.Prefs.GetInt("Controls", -1));
     }
 
