@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
+using Kerbside.Game.frontend;
 using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.platform.DailyReward;
@@ -47,7 +48,11 @@ public static class DailyRewardsPanel
         view.states = states;
         view.claimButtons = buttons;
         view.countdown = MenuStyle.Line(card, "Countdown", "", new Vector2(0.5f, 0f), new Vector2(0, 160), 1400, 40, MenuStyle.Amber);
-        MenuStyle.Button(card, CloseButtonName, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(320, 80), MenuStyle.Stop, () => panel.SetActive(false));
+        MenuStyle.Button(card, CloseButtonName, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(320, 80), MenuStyle.Stop, () =>
+        {
+            MenuClick.Play();
+            panel.SetActive(false);
+        });
         return panel;
     }
 }

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
+using Kerbside.Game.frontend;
 
 namespace Kerbside.Game.platform.DailyReward;
 
@@ -43,7 +44,11 @@ public sealed class DailyRewardsView : Behaviour
         for (var i = 0; i < claimButtons.Length; i++)
         {
             var day = i + 1;
-            claimButtons[i].OnClick.AddListener(() => kit?.Claim(day));
+            claimButtons[i].OnClick.AddListener(() =>
+            {
+                MenuClick.Play();
+                kit?.Claim(day);
+            });
         }
     }
 
