@@ -1,7 +1,7 @@
+using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Game.state;
-using System.Globalization;
 
 namespace Kerbside.Game.platform.DailyReward;
 
