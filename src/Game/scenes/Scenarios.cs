@@ -5,7 +5,7 @@ namespace Kerbside.Game.scenes;
 /// <summary>Scene builders that tests and the <c>--scenario NAME</c> window share, by name.</summary>
 public static class Scenarios
 {
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<Scene>> Builders = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
     {
         ["demo"] = DemoScenario.Build,
         ["bench"] = BenchScenario.Build,
@@ -18,7 +18,7 @@ public static class Scenarios
         ["driving-toll"] = DrivingShowcase.Builder("driving-toll"),
         ["driving-complete"] = DrivingShowcase.Builder("driving-complete"),
         ["guidance"] = GuidanceScenario.Build,
-    };
+    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();
