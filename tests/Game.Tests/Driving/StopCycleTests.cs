@@ -91,6 +91,29 @@ public sealed class StopCycleTests
     }
 
     [Fact]
+    public void NextStop_ItsPassengersAppearWhenItBecomesTheTarget_AndBoard()
+    {
+        using var run = new Run();
+        run.Host.Step(Frame);
+        var last = run.Manager._levelInfo!.Busspoints[1].GetComponent<BusPointInfo>()!;
+        var waiting = new GameObject("Waiting");
+        waiting.Transform.Position = last.Transform.Position + new System.Numerics.Vector3(4.5f, 0, 0);
+        waiting.AddComponent<Animator>();
+        waiting.AddComponent<PassengerFigure>();
+        waiting.AddComponent<platform.WaypointMovement.WaypointMover>();
+        waiting.AddComponent<platform.WaypointMovement.WalkAnimationDriver>();
+        waiting.SetActive(false);
+        last.Humans = [waiting];
+        last.HumansToLoad = 1;
+
+        run.Host.RunUntil(() => run.Manager.BussStopNumber == 1, 60, "boarding at stop 0", Frame);
+        Assert.True(waiting.ActiveSelf);
+        run.Host.RunUntil(() => run.Game.Outcome != null, 200, "the end of the run", Frame);
+        Assert.True(run.Game.Outcome!.Completed, run.Game.Outcome.Summary);
+        Assert.Contains(waiting, run.Manager.passengers);
+    }
+
+    [Fact]
     public void LastStop_OnePassengerToDrop_CompletesSevenSecondsAfterTheAlightingStarts()
     {
         using var run = new Run();
