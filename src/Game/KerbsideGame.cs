@@ -14,6 +14,7 @@ public sealed class KerbsideGame : IGameSetup
     public void Configure(World world)
     {
         world.Scenes.Register(StartupScene.Name, StartupScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

@@ -18,6 +18,9 @@ public static class ExitCodes
     /// <summary>The run ended but the asked-for screenshot could not be written.</summary>
     public const int ScreenshotFailed = 5;
 
+    /// <summary>The autopilot's level failed, timed out or was cut short.</summary>
+    public const int AutopilotFailed = 6;
+
     /// <summary>An unhandled exception stopped the game; a crash bundle was written.</summary>
     public const int Crashed = 70;
 }

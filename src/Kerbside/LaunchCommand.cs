@@ -66,12 +66,22 @@ public static class LaunchCommand
             Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop.",
         };
 
-        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set, scenario, screenshot, bench };
+        var autopilot = new Option<bool>("--autopilot")
+        {
+            Description = "Drive one level through the on-screen controls, print one summary line, and exit 0 when it completes.",
+        };
+        var level = Numbered("--level", $"Level the autopilot plays, 1 to {AutopilotGame.LevelCount}.", AutopilotGame.LevelCount);
+        var vehicle = Numbered("--vehicle", $"Bus the autopilot drives, 1 to {AutopilotGame.VehicleCount}.", AutopilotGame.VehicleCount);
+
+        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set, scenario, screenshot, bench, autopilot, level, vehicle };
         root.Validators.Add(result =>
         {
             var isHeadless = result.GetValue(headless);
             if (isHeadless && result.GetValue(screenshot) != null) result.AddError("--screenshot needs a window; leave out --headless.");
             if (isHeadless && result.GetValue(bench)) result.AddError("--bench needs a window; leave out --headless.");
+            var driving = result.GetValue(autopilot);
+            if (driving && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--autopilot plays a level; leave out --scenario and --bench.");
+            if (!driving && (result.GetValue(level) != null || result.GetValue(vehicle) != null)) result.AddError("--level and --vehicle choose what --autopilot plays; add --autopilot.");
         });
         root.SetAction(parsed => run(new LaunchOptions
         {
@@ -82,6 +92,9 @@ public static class LaunchCommand
             Scenario = parsed.GetValue(scenario),
             Screenshot = parsed.GetValue(screenshot) is { } file ? Path.GetFullPath(file) : null,
             Bench = parsed.GetValue(bench),
+            Autopilot = parsed.GetValue(autopilot),
+            Level = parsed.GetValue(level) ?? 1,
+            Vehicle = parsed.GetValue(vehicle) ?? 1,
         }));
         var invocation = new InvocationConfiguration
         {
@@ -91,5 +104,18 @@ public static class LaunchCommand
             EnableDefaultExceptionHandler = false,
         };
         return root.Parse(args).Invoke(invocation);
+    }
+
+    private static Option<int?> Numbered(string name, string description, int count)
+    {
+        var option = new Option<int?>(name) { Description = description, HelpName = "N" };
+        option.CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= count) return n;
+            result.AddError($"{name} takes a whole number from 1 to {count}, not '{text}'.");
+            return null;
+        };
+        return option;
     }
 }

@@ -21,6 +21,15 @@ public sealed record LaunchOptions
     /// <summary>Plays the benchmark city and prints frame times instead of running the game.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Drives one level with the autopilot and exits with its outcome.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Level the autopilot plays, 1-based.</summary>
+    public int Level { get; init; } = 1;
+
+    /// <summary>Bus the autopilot drives, 1-based.</summary>
+    public int Vehicle { get; init; } = 1;
+
     /// <summary>Settings given as KEY=VALUE on the command line, the highest-precedence layer.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 }

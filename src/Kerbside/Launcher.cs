@@ -46,6 +46,7 @@ public static class Launcher
             try
             {
                 if (options.Bench) return BenchRun.Run(context);
+                if (options.Autopilot) return AutopilotRun.Run(context);
                 var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario) : game;
                 return options.Headless ? HeadlessRun.Run(context, chosen) : WindowedRun.Run(context, chosen);
             }

@@ -70,12 +70,16 @@ public sealed partial class GameManager
         foreach (var human in _busPointInfo.Humans) human.Transform.SetParent(cage);
     }
 
-    /// <summary>Seats the next boarding passenger; when the stop's last one sits, closes the doors and hands control back. Mover event of the boarding path's last waypoint.</summary>
-    public void AssignPosition()
+    /// <summary>
+    /// Seats <paramref name="human"/>, who has reached the end of the boarding path, in the next free seat; when the
+    /// stop's last passenger sits, closes the doors and hands control back. Mover event of the boarding path's last waypoint.
+    /// </summary>
+    public void AssignPosition(GameObject human)
     {
         var stop = _busPointInfo;
-        if (stop == null || carController == null || NoToLoad >= stop.HumansToLoad) return;
-        var human = stop.Humans[NoToLoad];
+        // The one who arrived sits: seating the next in boarding order instead would strand a faster walker at the
+        // aisle and stop the slower one mid-path, and the stop could never finish.
+        if (stop == null || carController == null || NoToLoad >= stop.HumansToLoad || passengers.Contains(human)) return;
         passengers.Add(human);
         if (human.GetComponent<WaypointMover>() is { } mover)
         {
@@ -109,6 +113,8 @@ public sealed partial class GameManager
             var next = _levelInfo.Busspoints[BussStopNumber];
             next.SetActive(true);
             _busPointInfo = next.GetComponent<BusPointInfo>();
+            // As at the first stop: the next stop's passengers appear waiting when it becomes the target.
+            foreach (var waiting in _busPointInfo?.Humans ?? []) waiting.SetActive(true);
             if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
         }
     }
@@ -142,12 +148,14 @@ public sealed partial class GameManager
         {
             SetParent();
             var human = stop.Humans[i];
+            // A passenger still switched off could never walk in, and the stop would never finish.
+            human.SetActive(true);
             if (human.GetComponent<WaypointMover>() is { } mover && loadingpath != null)
             {
                 mover.SetPath(loadingpath);
                 mover.Enabled = true;
                 mover.StartMove();
-                mover.AddListener(loadingpath.Count - 1, AssignPosition);
+                mover.AddListener(loadingpath.Count - 1, () => AssignPosition(human));
             }
             if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = true;
             yield return StaticObjects.waitOneSecond;

@@ -28,7 +28,10 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
     /// <summary>Number of buses, for checking a chosen vehicle before the run.</summary>
     public static int VehicleCount => GamePlayScene.PlayerNames.Length;
 
-    private void Build(Scene scene)
+    private void Build(Scene scene) => BuildLevel(scene, levelIndex, vehicleIndex, withSound).finished += outcome => Outcome = outcome;
+
+    /// <summary>Builds the services when none exist, saves the chosen level and vehicle, builds "GamePlay" and adds the autopilot; main thread, while a scene builds.</summary>
+    public static Autopilot BuildLevel(Scene scene, int levelIndex, int vehicleIndex, bool withSound)
     {
         if (GameObject.FindObjectOfType<DatabaseManager>(includeInactive: true) == null)
         {
@@ -41,7 +44,6 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
         PreferenceRegistry.CurrentLevel.Set(levelIndex);
         PreferenceRegistry.CurrentVehicle.Set(vehicleIndex);
         GamePlayScene.Build(scene);
-        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
-        pilot.finished += outcome => Outcome = outcome;
+        return new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 }

@@ -26,17 +26,17 @@ public static class DrivingControlsHud
         var controls = new GameObject("VehicleInput");
         var input = controls.AddComponent<VehicleStandardInput>();
 
-        var left = Hold(Hud.Button(hud, "LeftButton", "<", new Vector2(0, 0), new Vector2(330, 40), new Vector2(190, 190), Pad), input.LeftPointerDown, input.LeftPointerUp);
-        var right = Hold(Hud.Button(hud, "RightButton", ">", new Vector2(0, 0), new Vector2(540, 40), new Vector2(190, 190), Pad), input.RightPointerDown, input.RightPointerUp);
+        var left = Hold(Hud.Button(hud, "LeftButton", "<", new Vector2(0, 0), new Vector2(320, 40), new Vector2(180, 180), Pad), input.LeftPointerDown, input.LeftPointerUp);
+        var right = Hold(Hud.Button(hud, "RightButton", ">", new Vector2(0, 0), new Vector2(520, 40), new Vector2(180, 180), Pad), input.RightPointerDown, input.RightPointerUp);
         input.leftButton = left.GameObject;
         input.rightButton = right.GameObject;
         input.steeringButton = Wheel(hud, input);
         input.steeringButton.SetActive(false);
 
-        var race = Hold(Hud.Button(hud, "RaceButton", "GO", new Vector2(1, 0), new Vector2(-290, 40), new Vector2(180, 270), Go), input.ForwardPointerDown, input.ForwardpointerUp);
-        var reverse = Hold(Hud.Button(hud, "BrakeButton", "REV", new Vector2(1, 0), new Vector2(-490, 40), new Vector2(180, 200), Reverse), input.BrakeInputDown, input.BrakeInputUP);
-        Hold(Hud.Button(hud, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-690, 40), new Vector2(160, 150), Stop), input.HandbrakeDown, input.HandbrakeUp);
-        var start = Hud.Button(hud, "BusStartButton", "ENGINE", new Vector2(1, 0), new Vector2(-290, 340), new Vector2(180, 80), Pad);
+        var race = Hold(Hud.Button(hud, "RaceButton", "GO", new Vector2(1, 0), new Vector2(-280, 40), new Vector2(170, 270), Go), input.ForwardPointerDown, input.ForwardpointerUp);
+        var reverse = Hold(Hud.Button(hud, "BrakeButton", "REV", new Vector2(1, 0), new Vector2(-470, 40), new Vector2(170, 200), Reverse), input.BrakeInputDown, input.BrakeInputUP);
+        Hold(Hud.Button(hud, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-470, 260), new Vector2(170, 110), Stop), input.HandbrakeDown, input.HandbrakeUp);
+        var start = Hud.Button(hud, "BusStartButton", "ENGINE", new Vector2(1, 0), new Vector2(-280, 330), new Vector2(170, 80), Pad);
         start.OnClick.AddListener(input.BusStart);
 
         var keyboard = controls.AddComponent<RCCButtons>();
@@ -55,15 +55,16 @@ public static class DrivingControlsHud
 
     private static GameObject Wheel(GameObject hud, VehicleStandardInput input)
     {
-        var rim = Hud.Panel(hud, "SteeringWheel", new Vector2(0, 0), new Vector2(330, 40), new Vector2(360, 360), Pad);
+        var rim = Hud.Panel(hud, "SteeringWheel", new Vector2(0, 0), new Vector2(320, 40), new Vector2(300, 300), Pad);
         Hud.Panel(rim.GameObject, "Hub", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), Rim).RaycastTarget = false;
-        Hud.Panel(rim.GameObject, "Spoke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 18), Rim).RaycastTarget = false;
+        Hud.Panel(rim.GameObject, "Spoke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 18), Rim).RaycastTarget = false;
         var knob = Hud.Panel(rim.GameObject, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), Go);
         knob.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         knob.RaycastTarget = false;
         var wheel = rim.GameObject.AddComponent<SteeringWheel>();
         wheel.M_Input = input;
         wheel.knob = knob.RectTransform;
+        wheel.knobRadius = 110f;
         return rim.GameObject;
     }
 

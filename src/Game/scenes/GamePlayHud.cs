@@ -76,7 +76,7 @@ public static class GamePlayHud
         Bind(Hud.Button(tools, "MusicButton", "MUSIC", new Vector2(0, 1), new Vector2(0, -216), new Vector2(220, 88), Neutral), manager.PlayMusic);
 
         // The fill image is the bar's own object, so showing and hiding the bar shows and hides its caption and outline too.
-        var dock = Hud.Child(hud, "DockingBar", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(640, 96));
+        var dock = Hud.Child(hud, "DockingBar", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(640, 96));
         var bar = OpenBar(dock, "Bar", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 44), Go);
         var caption = Hud.Child(bar.GameObject, "CaptionBox", new Vector2(0.5f, 1), new Vector2(0, 52), new Vector2(640, 48));
         Hud.Label(caption, "Caption", "DOCKING AT STOP", 30, TextAnchor.MiddleCenter, Color.White);
@@ -121,7 +121,7 @@ public static class GamePlayHud
 
         var caption = Hud.Child(canvas, "FailCaption", Center, new Vector2(0, 140), new Vector2(1600, 140));
         manager.failText = Hud.Label(caption, "Text", "", 76, TextAnchor.MiddleCenter, new Color(1f, 0.35f, 0.3f));
-        caption.SetActive(false);
+        manager.failText.GameObject.SetActive(false);
 
         var confetti = Hud.Child(canvas, "Confetti", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         confetti.GetComponent<RectTransform>()!.Stretch();

@@ -5,13 +5,18 @@ namespace Kerbside.Game.scenes;
 /// <summary>Scene builders that tests and the <c>--scenario NAME</c> window share, by name.</summary>
 public static class Scenarios
 {
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<Scene>> Builders = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
     {
         ["demo"] = DemoScenario.Build,
         ["bench"] = BenchScenario.Build,
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["driving-dock"] = DrivingShowcase.Builder("driving-dock"),
+        ["driving-door"] = DrivingShowcase.Builder("driving-door"),
+        ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),
+        ["driving-toll"] = DrivingShowcase.Builder("driving-toll"),
+        ["driving-complete"] = DrivingShowcase.Builder("driving-complete"),
         ["guidance"] = GuidanceScenario.Build,
         ["city"] = CityScenario.BuildAerial,
         ["city-street"] = CityScenario.BuildStreet,
@@ -20,7 +25,7 @@ public static class Scenarios
         ["level-toll"] = ContentPreviewScenario.Toll,
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
-    };
+    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();

@@ -1,11 +1,13 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
+using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.frontend;
+using Kerbside.Game.state;
 
 namespace Kerbside.Game.scenes;
 
-/// <summary>The first scene: it carries the long-lived services, which outlive every later scene.</summary>
+/// <summary>The first scene: it carries the long-lived services, which outlive every later scene, and loads the menu behind the loading panel.</summary>
 public static class StartupScene
 {
     /// <summary>The scene's registered name.</summary>
@@ -14,12 +16,40 @@ public static class StartupScene
     /// <summary>Name of the object that carries the long-lived services across scene changes.</summary>
     public const string ServicesObjectName = "Services";
 
+    /// <summary>The publisher's page of further games.</summary>
+    public const string MoreGamesUrl = "https://kerbside-games.example/games";
+
+    /// <summary>The publisher's privacy policy.</summary>
+    public const string PrivacyPolicyUrl = "https://kerbside-games.example/privacy";
+
     /// <summary>Builds the scene's objects; main thread, while the scene loads.</summary>
     public static void Build(Scene scene)
     {
+        var world = World.Require();
         var services = new GameObject(ServicesObjectName);
         GameObject.DontDestroyOnLoad(services);
-        SoundManagerBuilder.Build(GameSounds.Load(World.Require().Resources.ContentRoot));
+        AddServices(services);
+        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
+        SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var view = camera.AddComponent<Camera>();
+        view.ClearFlags = CameraClearFlags.SolidColor;
+        view.BackgroundColor = Color.Black;
+        // Until a consent step exists, the loader starts by itself.
+        SceneLoaderPanel.Build(Hud.Canvas(), MainMenuScene.Name);
         Debug.Log($"{Name} scene built");
+    }
+
+    /// <summary>Puts the save store and the wallet on <paramref name="services"/>, with the publisher's addresses and the profile pictures. Main thread, while a scene is built.</summary>
+    public static void AddServices(GameObject services)
+    {
+        var store = services.AddComponent<DatabaseManager>();
+        store.moreGamesURL = MoreGamesUrl;
+        store.privacyPolicyURL = PrivacyPolicyUrl;
+        store.playerImages = ProfileArt.AvatarPaths;
+        store.Flags = ProfileArt.FlagPaths;
+        ProfileArt.Register(World.Require());
+        services.AddComponent<Data_Container>();
     }
 }

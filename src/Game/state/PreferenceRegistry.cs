@@ -103,6 +103,12 @@ public static class PreferenceRegistry
     /// <summary>Running total of the timed and daily rewards claimed.</summary>
     public static readonly IntPreference MY_REWARD_KEY = new("MY_REWARD_KEY", 0, "daily and timed rewards");
 
+    /// <summary>UTC instant of the last daily-reward claim (round-trip text); empty before the first claim.</summary>
+    public static readonly TextPreference DailyRewardLastClaim = new("DailyRewardLastClaim", "", "daily-reward kit");
+
+    /// <summary>Calendar day of the last daily-reward claim, 1 to 7; 0 before the first claim.</summary>
+    public static readonly IntPreference DailyRewardLastDay = new("DailyRewardLastDay", 0, "daily-reward kit");
+
     /// <summary>"isUnlocked" + id: 1 once that achievement is unlocked.</summary>
     public static readonly IntPreference isUnlocked = new("isUnlocked", 0, "achievements", isFamily: true);
 
@@ -126,7 +132,7 @@ public static class PreferenceRegistry
         MobileRam, PostProcessingSettings, CurrentQualitySettings, CurrentScriptQualitySettings, IsResSetted, width, height,
         PrivacyPolicy, Sound, Controls, QualityLevel,
         Achievement2Claimed, Achievement2Available,
-        LastIdAssigned, GetWatchVideo, MY_REWARD_KEY,
+        LastIdAssigned, GetWatchVideo, MY_REWARD_KEY, DailyRewardLastClaim, DailyRewardLastDay,
         isUnlocked, isAchievementClaimed, Progress,
         IsConsentSetted, ConsentValue,
     ];

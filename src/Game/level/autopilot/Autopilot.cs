@@ -29,9 +29,14 @@ public sealed class Autopilot : Behaviour
     /// <summary>Asks the world to quit once the run has ended.</summary>
     public bool quitWhenDone = true;
 
+    /// <summary>When it returns true the autopilot lets go of every control and stops (to hold a moment for watching); may be empty.</summary>
+    public Func<GameManager, bool>? stopWhen;
+
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
+    private readonly List<Vector3> _route = [];
     private BusPointInfo? _routeStop;
+    private BusPointInfo? _routeFor;
     private int _routeIndex;
     private double _startTime = -1;
     private double _endTime = -1;
@@ -44,10 +49,20 @@ public sealed class Autopilot : Behaviour
     /// <summary>Raised once, when the run ends.</summary>
     public event Action<AutopilotOutcome>? finished;
 
+    /// <summary>Raised once, when <see cref="stopWhen"/> has stopped the autopilot.</summary>
+    public event Action? stopped;
+
     /// <summary>Reads the level's state and works the controls; every frame.</summary>
     protected override void Update()
     {
         if (outcome != null || GameManager.instance is not { } manager) return;
+        if (stopWhen?.Invoke(manager) == true)
+        {
+            ReleaseAll();
+            Enabled = false;
+            stopped?.Invoke();
+            return;
+        }
         if (_startTime < 0) _startTime = Time.time;
         if (manager.isGameOver)
         {
@@ -98,12 +113,17 @@ public sealed class Autopilot : Behaviour
         // Hysteresis keeps the arrows from flickering around straight ahead.
         _steerRight = error > (_steerRight ? 1f : 3f);
         _steerLeft = error < -(_steerLeft ? 1f : 3f);
+        // Releasing an arrow straightens the wheels, so the released arrow goes up before the other goes down.
+        if (!_steerRight) Hold("RightButton", false);
+        if (!_steerLeft) Hold("LeftButton", false);
         Hold("RightButton", _steerRight);
         Hold("LeftButton", _steerLeft);
 
         var wanted = MathF.Min(cruiseSpeed, 2.5f + 0.5f * remaining);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 5f);
         var speed = bus.forwardSpeed;
+        // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
+        if (IsHeld("RaceButton") && bus.throttleInput <= 0f) Hold("RaceButton", false);
         Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
         Hold("HandbrakeButton", speed > wanted + 3f);
     }
@@ -112,16 +132,36 @@ public sealed class Autopilot : Behaviour
     private (Vector3 Target, float Remaining) NextTarget(BusPointInfo stop, Vector3 position)
     {
         var goal = stop.truckPos?.Position ?? stop.Transform.Position;
-        var points = stop.GetComponent<RouteToStop>()?.waypoints ?? [];
-        while (_routeIndex < points.Length && Vector3.Distance(points[_routeIndex].Position.Flat(), position.Flat()) < passRadius) _routeIndex++;
-        var target = _routeIndex < points.Length ? points[_routeIndex].Position : goal;
+        var points = Route(stop, position, goal);
+        while (_routeIndex < points.Count && Vector3.Distance(points[_routeIndex].Flat(), position.Flat()) < passRadius) _routeIndex++;
+        var target = _routeIndex < points.Count ? points[_routeIndex] : goal;
         var remaining = Vector3.Distance(position.Flat(), target.Flat());
-        for (var i = _routeIndex; i < points.Length; i++)
+        for (var i = _routeIndex; i < points.Count; i++)
         {
-            var next = i + 1 < points.Length ? points[i + 1].Position : goal;
-            remaining += Vector3.Distance(points[i].Position.Flat(), next.Flat());
+            var next = i + 1 < points.Count ? points[i + 1] : goal;
+            remaining += Vector3.Distance(points[i].Flat(), next.Flat());
         }
         return (target, remaining);
+    }
+
+    // The stop's authored road points; else a path over the level's road mesh, planned once per stop; else none (straight at the stop).
+    private List<Vector3> Route(BusPointInfo stop, Vector3 position, Vector3 goal)
+    {
+        if (_routeFor == stop) return _route;
+        _routeFor = stop;
+        _route.Clear();
+        if (stop.GetComponent<RouteToStop>() is { waypoints.Length: > 0 } authored)
+        {
+            _route.AddRange(authored.waypoints.Select(w => w.Position));
+        }
+        else if (guidance.RoadNavMesh.Of(GameObject.World!)?.Mesh is { PolygonCount: > 0 } road && road.FindPath(position, goal, Engine.Navigation.NavAreas.All, _route))
+        {
+            // The first corner is where the bus stands and the last is the stop itself.
+            if (_route.Count > 0) _route.RemoveAt(0);
+            if (_route.Count > 0) _route.RemoveAt(_route.Count - 1);
+        }
+        else _route.Clear();
+        return _route;
     }
 
     private void WatchEnd(GameManager manager)

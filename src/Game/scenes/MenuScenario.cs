@@ -1,0 +1,69 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Scenes;
+using Kerbside.Game.frontend;
+
+namespace Kerbside.Game.scenes;
+
+/// <summary>The menu scene opened on one panel, for viewing: "menu-main", "menu-vehicles", "menu-profile-flags" and the rest. Saves nothing.</summary>
+public static class MenuScenario
+{
+    /// <summary>Prefix of every menu scenario name.</summary>
+    public const string Prefix = "menu-";
+
+    /// <summary>Which panels each scenario shows, by the part of its name after the prefix.</summary>
+    private static readonly Dictionary<string, Func<MainMenu, GameObject?[]>> Views = new(StringComparer.Ordinal)
+    {
+        ["main"] = m => [m.mainPanel],
+        ["mode"] = m => [m.modePanel],
+        ["vehicles"] = m => [m.vehicleSelectionPanel],
+        ["shop"] = m => [m.vehicleSelectionPanel],
+        ["nocash"] = m => [m.vehicleSelectionPanel, Vehicles(m)?.notEnoughCashPanel],
+        ["levels"] = m => [Vehicles(m)?.levelSelectionPanel],
+        ["store"] = m => [m.mainPanel, m.storePanel],
+        ["daily"] = m => [m.mainPanel, m.dailyRewardPanel],
+        ["settings"] = m => [m.mainPanel, m.settingsPanel],
+        ["quit"] = m => [m.mainPanel, m.quitPanel],
+        ["policy"] = m => [m.profilePanle, Wizard(m)?.NamePanel, m.policyPanel],
+        ["profile"] = m => [m.profilePanle, Wizard(m)?.NamePanel],
+        ["profile-error"] = m => [m.profilePanle, Wizard(m)?.ErrorPanel],
+        ["profile-pictures"] = m => [m.profilePanle, Wizard(m)?.picturesPanel],
+        ["profile-flags"] = m => [m.profilePanle, Wizard(m)?.flagsPanel],
+        ["profile-info"] = m => [m.profilePanle, Wizard(m)?.InfoPanle],
+    };
+
+    /// <summary>Every menu scenario name.</summary>
+    public static IEnumerable<string> Names => Views.Keys.Select(k => Prefix + k);
+
+    /// <summary>The builder of scenario <paramref name="name"/> (with its prefix).</summary>
+    public static Action<Scene> For(string name)
+    {
+        var view = Views[name[Prefix.Length..]];
+        return _ => Build(view);
+    }
+
+    private static void Build(Func<MainMenu, GameObject?[]> view)
+    {
+        if (GameObject.FindObjectOfType<state.DatabaseManager>(includeInactive: true) == null)
+        {
+            StartupScene.AddServices(new GameObject(StartupScene.ServicesObjectName));
+        }
+        var world = World.Require();
+        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
+        var menu = MainMenuScene.BuildMenu();
+        var wizard = Wizard(menu);
+        var arranger = new GameObject("ScenarioPanels").AddComponent<ScenarioPanels>();
+        arranger.panels = new[]
+        {
+            menu.mainPanel, menu.modePanel, menu.vehicleSelectionPanel, Vehicles(menu)?.levelSelectionPanel, menu.storePanel,
+            menu.dailyRewardPanel, menu.settingsPanel, menu.quitPanel, menu.profilePanle, menu.policyPanel,
+            Vehicles(menu)?.notEnoughCashPanel, wizard?.NamePanel, wizard?.ErrorPanel, wizard?.picturesPanel, wizard?.flagsPanel, wizard?.InfoPanle,
+        }.OfType<GameObject>().ToArray();
+        arranger.show = view(menu).OfType<GameObject>().ToArray();
+        // The shop view pages to the last bus, which is for sale.
+        if (view == Views["shop"]) arranger.then = () => { for (var i = 0; i < 4; i++) Vehicles(menu)?.Next(); };
+    }
+
+    private static VehicleSelection? Vehicles(MainMenu menu) => menu.vehicleSelectionPanel?.GetComponent<VehicleSelection>();
+
+    private static CreatePlayerProfile? Wizard(MainMenu menu) => menu.profilePanle?.GetComponent<CreatePlayerProfile>();
+}

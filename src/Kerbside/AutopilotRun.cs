@@ -1,0 +1,23 @@
+using Kerbside.Game.scenes;
+
+namespace Kerbside;
+
+/// <summary>Runs one level under the autopilot, headless or in a window, and turns its outcome into one summary line and the exit code.</summary>
+public static class AutopilotRun
+{
+    /// <summary>Plays the chosen level to its end; main thread. 0 when it completed, <see cref="ExitCodes.AutopilotFailed"/> when it did not.</summary>
+    public static int Run(LaunchContext context)
+    {
+        var options = context.Options;
+        var game = new AutopilotGame(options.Level - 1, options.Vehicle - 1, withSound: !options.Headless);
+        var code = options.Headless ? HeadlessRun.Run(context, game) : WindowedRun.Run(context, game);
+        if (code != ExitCodes.Success) return code;
+        if (game.Outcome is not { } outcome)
+        {
+            context.Environment.Error.WriteLine($"Autopilot: level {options.Level} stopped before it ended (--frames ran out or the window was closed).");
+            return ExitCodes.AutopilotFailed;
+        }
+        (outcome.Completed ? context.Environment.Out : context.Environment.Error).WriteLine(outcome.Summary);
+        return outcome.Completed ? ExitCodes.Success : ExitCodes.AutopilotFailed;
+    }
+}

@@ -1,0 +1,161 @@
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.UI;
+using Kerbside.Game.level;
+using Kerbside.Game.platform.VehiclePhysics;
+using Xunit;
+
+namespace Kerbside.Game.Tests.Driving;
+
+public sealed class ControlsTests
+{
+    private static (DrivingWorld World, VehicleStandardInput Input, BusController Bus) Controls()
+    {
+        var world = new DrivingWorld();
+        var input = Engine.Core.GameObject.FindObjectOfType<VehicleStandardInput>()!;
+        return (world, input, world.Manager.vehicleObj!.GetComponent<BusController>()!);
+    }
+
+    [Fact]
+    public void Arrows_LeftThenRightLeavesRight_ReleasingEitherStraightens()
+    {
+        var (world, input, bus) = Controls();
+        using var _ = world;
+        Assert.Same(bus, input.target);
+        input.LeftPointerDown();
+        input.RightPointerDown();
+        Assert.Equal(1f, bus.steerInput);
+        input.LeftPointerUp();
+        Assert.Equal(0f, bus.steerInput);
+        input.RightPointerDown();
+        input.RightPointerUp();
+        Assert.Equal(0f, bus.steerInput);
+    }
+
+    [Fact]
+    public void Pedals_WriteThrottleReverseAndHandbrake()
+    {
+        var (world, input, bus) = Controls();
+        using var _ = world;
+        input.ForwardPointerDown();
+        Assert.Equal(1f, bus.throttleInput);
+        input.ForwardpointerUp();
+        Assert.Equal(0f, bus.throttleInput);
+        input.HandbrakeDown();
+        Assert.Equal((1f, 1f), (bus.brakeInput, bus.handbrakeInput));
+        input.HandbrakeUp();
+        Assert.Equal((0f, 0f), (bus.brakeInput, bus.handbrakeInput));
+        input.BrakeInputDown();
+        Assert.Equal(-1f, bus.throttleInput);
+        input.BrakeInputUP();
+        Assert.Equal(0f, bus.throttleInput);
+    }
+
+    [Fact]
+    public void ReversePedal_HeldBlinksTheLight_ReleasedStopsItWithinOneBeep()
+    {
+        var (world, input, _) = Controls();
+        using var __ = world;
+        var light = M_CarController.instance!.blinkingLight!;
+        input.BrakeInputDown();
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 150; i++)
+        {
+            world.Host.Step(DrivingWorld.Frame);
+            seen.Add(light.ActiveSelf);
+        }
+        Assert.Equal([true, false], seen.Order().Reverse());
+        input.BrakeInputUP();
+        world.Host.AdvanceSeconds(0.5 + 2 * DrivingWorld.Frame, DrivingWorld.Frame);
+        Assert.False(light.ActiveSelf);
+        world.Host.AdvanceSeconds(2, DrivingWorld.Frame);
+        Assert.False(light.ActiveSelf);
+    }
+
+    [Fact]
+    public void BusStart_TwiceTogglesTheModeTwiceAndLeavesTheBusFree()
+    {
+        var (world, input, _) = Controls();
+        using var _w = world;
+        var body = world.Manager.vehicleObj!.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsKinematic);
+        input.BusStart();
+        input.BusStart();
+        Assert.True(input.continuousForwardAndReverse);
+        Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
+    public void Schemes_SteeringThenButtons_ShowsTheArrowsAndHidesTheWheel()
+    {
+        var (world, input, _) = Controls();
+        using var _w = world;
+        input.SetSteeringControl();
+        Assert.True(input.steeringButton!.ActiveSelf);
+        Assert.False(input.leftButton!.ActiveSelf);
+        input.SetButtonsControl();
+        Assert.True(input.leftButton.ActiveSelf);
+        Assert.True(input.rightButton!.ActiveSelf);
+        Assert.False(input.steeringButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(135f, 0.5f)]
+    [InlineData(-270f, -1f)]
+    [InlineData(400f, 1f)]
+    [InlineData(100f, 0.37f)]
+    [InlineData(2f, 0f)]
+    public void SteeringWheel_DeliversItsTurnInHundredths(float degrees, float steering)
+    {
+        var (world, input, bus) = Controls();
+        using var _ = world;
+        world.Manager.gameplayPanel!.SetActive(true);
+        input.SetSteeringControl();
+        var wheel = input.steeringButton!.GetComponent<SteeringWheel>()!;
+        wheel.OnPointerDown(new PointerEventData());
+        wheel.Turn(degrees);
+        world.Host.Step(DrivingWorld.Frame);
+        Assert.Equal(steering, bus.steerInput, 5);
+        wheel.OnPointerUp(new PointerEventData());
+        world.Host.AdvanceSeconds(1.5, DrivingWorld.Frame);
+        Assert.Equal(0f, bus.steerInput);
+    }
+
+    [Fact]
+    public void Keyboard_HoldsTheOnScreenButtons()
+    {
+        var (world, _, bus) = Controls();
+        using var _w = world;
+        world.Manager.gameplayPanel!.SetActive(true);
+        world.Host.Input.Hold(Key.W);
+        world.Host.Input.Hold(Key.Left);
+        world.Host.Step(DrivingWorld.Frame);
+        Assert.Equal(1f, bus.throttleInput);
+        Assert.Equal(-1f, bus.steerInput);
+        Assert.True(Engine.Core.GameObject.Find("RaceButton")!.GetComponent<Button>()!.IsPressed);
+        world.Host.Input.Release(Key.W);
+        world.Host.Input.Release(Key.Left);
+        world.Host.Input.Hold(Key.S);
+        world.Host.Step(DrivingWorld.Frame);
+        Assert.Equal(-1f, bus.throttleInput);
+        Assert.Equal(0f, bus.steerInput);
+        Assert.True(M_CarController.instance!.blinking);
+        world.Host.Input.Release(Key.S);
+        world.Host.Step(DrivingWorld.Frame);
+        Assert.Equal(0f, bus.throttleInput);
+        Assert.False(M_CarController.instance.blinking);
+    }
+
+    [Fact]
+    public void ResetKey_IsAppliedAtTheNextPhysicsStep()
+    {
+        var (world, input, bus) = Controls();
+        using var _ = world;
+        var height = bus.Transform.Position.Y;
+        world.Host.Press(input.resetVehicleKey, DrivingWorld.Frame);
+        Assert.True(input.m_doReset);
+        world.Host.Step(DrivingWorld.Frame);
+        Assert.False(input.m_doReset);
+        Assert.Equal(height + 0.5f, bus.Transform.Position.Y, 3);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Kerbside.Tests;
+
+/// <summary>The executable's autopilot: one summary line and the exit code say how the level went.</summary>
+public class AutopilotRunTests
+{
+    private static (int ExitCode, string Out, string Error) RunKerbside(TestFolder home, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kerbside.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["XDG_DATA_HOME"] = home.Sub("data-home");
+        start.Environment["XDG_CONFIG_HOME"] = home.Sub("config-home");
+        start.Environment["HOME"] = home.Sub("home");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "Kerbside did not exit within 120 s");
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    [Fact]
+    public void HeadlessAutopilot_CompletesLevelOne_ExitsZeroWithOneSummaryLine()
+    {
+        using var home = new TestFolder();
+        var (code, output, error) = RunKerbside(home, "--headless", "--autopilot", "--level", "1", "--vehicle", "1");
+
+        Assert.True(code == ExitCodes.Success, error + output);
+        var summary = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => l.StartsWith("Autopilot:", StringComparison.Ordinal));
+        Assert.Matches(@"^Autopilot: level 1 completed in \d+\.\d s; reward 250, coins 250, LevelsUnlocked 1$", summary);
+    }
+
+    [Fact]
+    public void AutopilotCutShortByFrames_ExitsNonZeroSayingWhy()
+    {
+        using var home = new TestFolder();
+        var (code, _, error) = RunKerbside(home, "--headless", "--autopilot", "--frames", "30");
+
+        Assert.Equal(ExitCodes.AutopilotFailed, code);
+        Assert.Contains("stopped before it ended", error);
+    }
+
+    [Theory]
+    [InlineData("--level takes a whole number from 1 to", "--headless", "--autopilot", "--level", "0")]
+    [InlineData("--vehicle takes a whole number from 1 to", "--headless", "--autopilot", "--vehicle", "x")]
+    [InlineData("add --autopilot", "--headless", "--level", "1")]
+    [InlineData("leave out --scenario and --bench", "--autopilot", "--scenario", "demo")]
+    public void BadAutopilotFlags_ExitWithUsageCode(string expected, params string[] args)
+    {
+        using var home = new TestFolder();
+        var (code, _, error) = RunKerbside(home, args);
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Contains(expected, error);
+    }
+}
