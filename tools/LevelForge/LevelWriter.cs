@@ -157,7 +157,7 @@ public sealed class LevelWriter(CityPlan plan)
     public static int LevelTime(int stops, float metres) => (int)(MathF.Ceiling((metres / PlannedSpeed + stops * SecondsPerStop + 30f) / 10f) * 10);
 
     private static int Reward(int stops, float metres, LevelSpec spec) =>
-        (int)(MathF.Round((150 + stops * 50 + metres / 10f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
+        (int)(MathF.Round((50 + stops * 50 + metres / 10f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
 
     // The lane's corner points from one site to another. A lane's end and the next lane's start meet in one corner
     // point across the junction, so the bus aims at the turn instead of two points a few metres apart; the stop

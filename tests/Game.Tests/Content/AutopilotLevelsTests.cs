@@ -11,16 +11,14 @@ using Xunit.Abstractions;
 namespace Kerbside.Game.Tests.Content;
 
 /// <summary>
-/// The autopilot drives levels with the free bus, headless, and finishes within the level's time. Only the
-/// levels it completes today are listed; the report of each run gives the time taken against the level time.
+/// The autopilot drives every level with the free bus, headless, and finishes within the level's time; each
+/// run writes its time taken against the level time.
 /// </summary>
 public sealed class AutopilotLevelsTests(ITestOutputHelper output)
 {
     private const double Frame = 1.0 / 30;
 
-    // Level numbers from 0. The others are not finished by the autopilot yet: it drives into the harbour or off
-    // the city at some junctions, and its 900 s limit is shorter than the longest levels' time.
-    public static TheoryData<int> Levels => new(0, 2, 5, 7);
+    public static TheoryData<int> Levels => new(Enumerable.Range(0, GamePlayScene.LevelNames.Length));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -50,6 +48,9 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         var levelTime = 0;
         host.RunUntil(() => LevelInfo.instance != null, 10, "the level to be built", Frame);
         levelTime = LevelInfo.instance!.levelTime;
+        // The longest levels run past the autopilot's default limit; the level's own time is the one that counts.
+        host.RunUntil(() => GameObject.FindObjectOfType<Autopilot>() != null, 10, "the autopilot to start", Frame);
+        GameObject.FindObjectOfType<Autopilot>()!.timeoutSeconds = levelTime + 60;
         try
         {
             host.RunUntil(() => game.Outcome != null, levelTime + 120, "the autopilot to finish", Frame);

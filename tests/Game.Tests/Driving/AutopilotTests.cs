@@ -21,10 +21,10 @@ public sealed class AutopilotTests
         host.RunUntil(() => game.Outcome != null, 600, "the autopilot to finish level 1", 1.0 / 30);
         var outcome = game.Outcome!;
         Assert.True(outcome.Completed, outcome.Summary);
-        Assert.Equal(350, outcome.Reward);
-        Assert.Equal(350, PreferenceRegistry.Coins.Get());
+        Assert.Equal(250, outcome.Reward);
+        Assert.Equal(250, PreferenceRegistry.Coins.Get());
         Assert.Equal(1, PreferenceRegistry.LevelsUnlocked.Get());
-        Assert.Equal(350, outcome.Coins);
+        Assert.Equal(250, outcome.Coins);
         Assert.Equal(1, outcome.LevelsUnlocked);
     }
 }

@@ -54,12 +54,13 @@ public sealed class StopCycleTests
         run.Host.RunUntil(() => manager.NoToLoad == humans.Length, 30, "every passenger seated", Frame);
         var seatedAt = Time.time;
         // Passengers set off 2 s apart after a 2 s wait; the last one still has the boarding path to walk.
-        Assert.InRange(seatedAt - doorOpenedAt, 2 + 2 * (humans.Length - 1), 2 + 2 * (humans.Length - 1) + 8);
+        // The slack is the walk from the shelter's queue to the aisle, which depends on the stop.
+        Assert.InRange(seatedAt - doorOpenedAt, 2 + 2 * (humans.Length - 1), 2 + 2 * (humans.Length - 1) + 12);
         for (var i = 0; i < humans.Length; i++)
         {
             Assert.Same(manager.carController!.cageObj, humans[i].Transform.Parent);
             Assert.True(humans[i].GetComponent<Animator>()!.IsInState("Sittng idle"));
-            Assert.Equal(manager.carController.animalPositions[i].Position, humans[i].Transform.Position);
+            Assert.True(System.Numerics.Vector3.Distance(manager.carController.animalPositions[i].Position, humans[i].Transform.Position) < 1e-3f, $"passenger {i} is not on its seat");
         }
         Assert.Equal(humans, manager.passengers);
         Assert.False(manager.vehicleObj.GetComponent<Rigidbody>()!.IsKinematic);

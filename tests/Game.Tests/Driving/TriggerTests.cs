@@ -178,8 +178,16 @@ public sealed class TriggerTests
         Assert.False(first.ActiveSelf);
         Assert.True(second.ActiveSelf);
         world.Leave();
-        world.Enter(second.Transform.Position + new Vector3(0, 0.8f, 0));
-        Assert.False(second.ActiveSelf);
+        // Drive the rest of the chain; only reaching the last one hides the line.
+        for (var next = second; next != null; next = next.GetComponent<CheckPointController>()!.NextRef)
+        {
+            Assert.True(world.Manager.vehicleObj!.GetComponent<Engine.Rendering.LineRenderer>()!.Enabled);
+            var reached = next;
+            world.Enter(reached.Transform.Position + new Vector3(0, 0.8f, 0));
+            world.FramesUntil(() => !reached.ActiveSelf, 10);
+            Assert.False(reached.ActiveSelf, $"checkpoint '{reached.Name}' was not reached");
+            world.Leave();
+        }
         Assert.False(world.Manager.vehicleObj!.GetComponent<Engine.Rendering.LineRenderer>()!.Enabled);
     }
 
