@@ -9,12 +9,13 @@ public static class AutopilotRun
     public static int Run(LaunchContext context)
     {
         var options = context.Options;
-        var game = new AutopilotGame(options.Level - 1, options.Vehicle - 1, withSound: !options.Headless);
+        var level = options.Level ?? 1;
+        var game = new AutopilotGame(level - 1, (options.Vehicle ?? 1) - 1, withSound: !options.Headless);
         var code = options.Headless ? HeadlessRun.Run(context, game) : WindowedRun.Run(context, game);
         if (code != ExitCodes.Success) return code;
         if (game.Outcome is not { } outcome)
         {
-            context.Environment.Error.WriteLine($"Autopilot: level {options.Level} stopped before it ended (--frames ran out or the window was closed).");
+            context.Environment.Error.WriteLine($"Autopilot: level {level} stopped before it ended (--frames ran out or the window was closed).");
             return ExitCodes.AutopilotFailed;
         }
         (outcome.Completed ? context.Environment.Out : context.Environment.Error).WriteLine(outcome.Summary);

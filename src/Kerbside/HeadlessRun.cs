@@ -27,12 +27,13 @@ public static class HeadlessRun
                 host.Step();
                 frames++;
             }
+            var finalScene = host.World.Scenes.ActiveScene.Name;
             host.World.Quit();
             var real = clock.Seconds;
             var simulated = host.Clock.Seconds;
             context.Logger.Information(
-                "Headless run ended after {Frames} frames: {Simulated:0.###} s simulated in {Real:0.###} s, {Speed:0}x real time",
-                frames, simulated, real, real > 0 ? simulated / real : 0);
+                "Headless run ended after {Frames} frames in scene {Scene:l}: {Simulated:0.###} s simulated in {Real:0.###} s, {Speed:0}x real time",
+                frames, finalScene, simulated, real, real > 0 ? simulated / real : 0);
             return ExitCodes.Success;
         }
         finally

@@ -70,8 +70,8 @@ public static class LaunchCommand
         {
             Description = "Drive one level through the on-screen controls, print one summary line, and exit 0 when it completes.",
         };
-        var level = Numbered("--level", $"Level the autopilot plays, 1 to {AutopilotGame.LevelCount}.", AutopilotGame.LevelCount);
-        var vehicle = Numbered("--vehicle", $"Bus the autopilot drives, 1 to {AutopilotGame.VehicleCount}.", AutopilotGame.VehicleCount);
+        var level = Numbered("--level", $"Level to play, 1 to {AutopilotGame.LevelCount}: saved as the chosen level and the game starts in it (with --autopilot, the level it drives; 1 by default).", AutopilotGame.LevelCount);
+        var vehicle = Numbered("--vehicle", $"Bus to drive, 1 to {AutopilotGame.VehicleCount}: saved as the chosen bus, like --level.", AutopilotGame.VehicleCount);
 
         var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set, scenario, screenshot, bench, autopilot, level, vehicle };
         root.Validators.Add(result =>
@@ -81,7 +81,8 @@ public static class LaunchCommand
             if (isHeadless && result.GetValue(bench)) result.AddError("--bench needs a window; leave out --headless.");
             var driving = result.GetValue(autopilot);
             if (driving && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--autopilot plays a level; leave out --scenario and --bench.");
-            if (!driving && (result.GetValue(level) != null || result.GetValue(vehicle) != null)) result.AddError("--level and --vehicle choose what --autopilot plays; add --autopilot.");
+            var choosing = result.GetResult(level) != null || result.GetResult(vehicle) != null;
+            if (choosing && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--level and --vehicle start the game in a level; leave out --scenario and --bench.");
         });
         root.SetAction(parsed => run(new LaunchOptions
         {
@@ -93,8 +94,8 @@ public static class LaunchCommand
             Screenshot = parsed.GetValue(screenshot) is { } file ? Path.GetFullPath(file) : null,
             Bench = parsed.GetValue(bench),
             Autopilot = parsed.GetValue(autopilot),
-            Level = parsed.GetValue(level) ?? 1,
-            Vehicle = parsed.GetValue(vehicle) ?? 1,
+            Level = parsed.GetValue(level),
+            Vehicle = parsed.GetValue(vehicle),
         }));
         var invocation = new InvocationConfiguration
         {

@@ -24,11 +24,14 @@ public sealed record LaunchOptions
     /// <summary>Drives one level with the autopilot and exits with its outcome.</summary>
     public bool Autopilot { get; init; }
 
-    /// <summary>Level the autopilot plays, 1-based.</summary>
-    public int Level { get; init; } = 1;
+    /// <summary>Level chosen on the command line, 1-based: the one the autopilot plays, or the one the game saves and starts in.</summary>
+    public int? Level { get; init; }
 
-    /// <summary>Bus the autopilot drives, 1-based.</summary>
-    public int Vehicle { get; init; } = 1;
+    /// <summary>Bus chosen on the command line, 1-based, like <see cref="Level"/>.</summary>
+    public int? Vehicle { get; init; }
+
+    /// <summary>True when --level or --vehicle chose what to play without the autopilot.</summary>
+    public bool StartsInLevel => !Autopilot && (Level != null || Vehicle != null);
 
     /// <summary>Settings given as KEY=VALUE on the command line, the highest-precedence layer.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];

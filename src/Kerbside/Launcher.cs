@@ -47,7 +47,9 @@ public static class Launcher
             {
                 if (options.Bench) return BenchRun.Run(context);
                 if (options.Autopilot) return AutopilotRun.Run(context);
-                var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario) : game;
+                var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario)
+                    : options.StartsInLevel ? new Kerbside.Game.KerbsideGame(options.Level - 1, options.Vehicle - 1)
+                    : game;
                 return options.Headless ? HeadlessRun.Run(context, chosen) : WindowedRun.Run(context, chosen);
             }
             catch (Exception e)

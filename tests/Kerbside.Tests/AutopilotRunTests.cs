@@ -46,10 +46,26 @@ public class AutopilotRunTests
         Assert.Contains("stopped before it ended", error);
     }
 
+    [Fact]
+    public void LevelAndVehicleWithoutAutopilot_AreSavedAndTheGameStartsInThePlayScene()
+    {
+        using var home = new TestFolder();
+        var data = home.Sub("data");
+        // The start-up loading panel shows for 5 s before the play scene takes over.
+        var (code, output, error) = RunKerbside(home, "--headless", "--data-dir", data, "--level", "1", "--vehicle", "1", "--frames", "420");
+
+        Assert.True(code == ExitCodes.Success, error + output);
+        Assert.Contains("Headless run ended after 420 frames in scene GamePlay", output);
+        using var save = Kerbside.Engine.Prefs.SqlitePreferenceStore.Open(Path.Combine(data, "save.db"), Serilog.Core.Logger.None, TimeProvider.System);
+        Assert.True(save.HasKey("CurrentLevel"));
+        Assert.Equal(0, save.GetInt("CurrentLevel", -1));
+        Assert.Equal(0, save.GetInt("CurrentVehicle", -1));
+    }
+
     [Theory]
     [InlineData("--level takes a whole number from 1 to", "--headless", "--autopilot", "--level", "0")]
     [InlineData("--vehicle takes a whole number from 1 to", "--headless", "--autopilot", "--vehicle", "x")]
-    [InlineData("add --autopilot", "--headless", "--level", "1")]
+    [InlineData("start the game in a level; leave out --scenario", "--level", "1", "--scenario", "demo")]
     [InlineData("leave out --scenario and --bench", "--autopilot", "--scenario", "demo")]
     public void BadAutopilotFlags_ExitWithUsageCode(string expected, params string[] args)
     {

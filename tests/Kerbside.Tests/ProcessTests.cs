@@ -69,7 +69,7 @@ public class ProcessTests
         var lines = File.ReadAllLines(log);
         Assert.Equal($"Kerbside log; data folder: {dataDir}; config folder: {Path.Combine(dataDir, "config")}", lines[0]);
         Assert.Contains(lines, l => l.EndsWith("[INF] Startup scene built", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("Headless run ended after 30 frames", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Headless run ended after 30 frames in scene Startup", StringComparison.Ordinal));
         Assert.True(Directory.Exists(Path.Combine(dataDir, "config")));
         Assert.False(Directory.Exists(home.Sub("data-home")), "--data-dir must replace the default data folder");
         Assert.Equal(before, Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory).ToHashSet());

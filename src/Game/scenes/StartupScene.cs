@@ -23,7 +23,20 @@ public static class StartupScene
     public const string PrivacyPolicyUrl = "https://kerbside-games.example/privacy";
 
     /// <summary>Builds the scene's objects; main thread, while the scene loads.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, MainMenuScene.Name);
+
+    /// <summary>
+    /// Builds the scene so that it saves the chosen 0-based level and vehicle (null keeps the saved one) and
+    /// loads the play scene instead of the menu; main thread, while the scene loads.
+    /// </summary>
+    public static void BuildIntoLevel(Scene scene, int? levelIndex, int? vehicleIndex)
+    {
+        Build(scene, GamePlayScene.Name);
+        if (levelIndex is { } level) PreferenceRegistry.CurrentLevel.Set(level);
+        if (vehicleIndex is { } vehicle) PreferenceRegistry.CurrentVehicle.Set(vehicle);
+    }
+
+    private static void Build(Scene scene, string nextScene)
     {
         var world = World.Require();
         var services = new GameObject(ServicesObjectName);
@@ -37,7 +50,7 @@ public static class StartupScene
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Color.Black;
         // Until a consent step exists, the loader starts by itself.
-        SceneLoaderPanel.Build(Hud.Canvas(), MainMenuScene.Name);
+        SceneLoaderPanel.Build(Hud.Canvas(), nextScene);
         Debug.Log($"{Name} scene built");
     }
 
