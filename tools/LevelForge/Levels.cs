@@ -16,7 +16,7 @@ public static class Levels
         new(["harbour-front", "fish-market", "shipyard-gate", "riverside"], 3, 1, null, "A harbour loop along the quays."),
         new(["birch-close", "elm-grove", "maple-road", "park-gate"], 3, 1, null, "School run through the quiet suburbs."),
         new(["castle-gate", "west-toll", "maple-road", "elm-grove", "birch-close"], 3, 1, null, "Out through the West Toll to the suburbs."),
-        new(["foundry-works", "gasworks-lane", "fish-market", "dock-fuel", "harbour-front"], 3, 1, "dock-fuel", "Shift change at the foundry, and the tank is nearly empty."),
+        new(["fish-market", "foundry-works", "gasworks-lane", "dock-fuel", "harbour-front"], 3, 1, "dock-fuel", "Shift change at the foundry, and the tank is nearly empty."),
         new(["exchange", "commerce-street", "north-toll", "maple-road", "elm-grove", "birch-close"], 3, 2, null, "Commuters home from the city over the North Toll."),
         new(["riverside", "bridge-toll", "harbour-front", "fish-market", "shipyard-gate", "foundry-works"], 4, 2, null, "Over the Bridge Toll to the docks and the works."),
         new(["market-square", "castle-gate", "park-gate", "central-station", "exchange"], 4, 2, null, "Tourists from the old town to the station and the Exchange."),

@@ -24,10 +24,13 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void EveryLevel_CompletesWithTheFreeBus_WithinItsLevelTime(int level)
     {
-        var (outcome, levelTime, where) = Run(level);
+        var (outcome, levelTime, where, endedAtLastStop) = Run(level);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GamePlayScene.LevelNames[level]}: {outcome?.Seconds ?? double.NaN:0} s of {levelTime} s; {outcome?.Summary ?? where}"));
         Assert.True(outcome is { Completed: true }, outcome?.Summary ?? where);
         Assert.True(outcome!.Seconds <= levelTime, $"{GamePlayScene.LevelNames[level]} took {outcome.Seconds:0} s of its {levelTime} s");
+        // A level ends at its last stop, or at the pump with only the stop after it left: a pump crossed on an
+        // earlier leg would end the level with stops unserved.
+        Assert.True(endedAtLastStop, $"{GamePlayScene.LevelNames[level]} ended early: {where}");
     }
 
     [Fact]
@@ -39,7 +42,7 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         Assert.Equal(first.Where, second.Where);
     }
 
-    private static (AutopilotOutcome? Outcome, int LevelTime, string Where) Run(int level)
+    private static (AutopilotOutcome? Outcome, int LevelTime, string Where, bool EndedAtLastStop) Run(int level)
     {
         var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = new MemoryPreferenceStore(), ContentRoot = PlayWorld.ContentRoot });
         using var scope = host.World.MakeCurrent();
@@ -63,6 +66,6 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         var bus = manager.vehicleObj?.Transform.Position;
         var where = string.Create(CultureInfo.InvariantCulture,
             $"stop {manager.BussStopNumber} of {LevelInfo.instance!.Busspoints.Length}, bus at ({bus?.X:0.0}, {bus?.Y:0.0}, {bus?.Z:0.0}), {manager.timeLeft} s left, over: {manager.isGameOver}");
-        return (game.Outcome, levelTime, where);
+        return (game.Outcome, levelTime, where, manager.BussStopNumber == LevelInfo.instance.Busspoints.Length - 1);
     }
 }
