@@ -201,27 +201,59 @@ public sealed partial class World
     public List<GameObject> FindAllWithTag(string tag) => InCreationOrder(_objects.Where(go => go.Tag == tag && go.ActiveInHierarchy));
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object (any object with <paramref name="includeInactive"/>).</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        // One pass keeping the earliest match; finds are called from game code, so no sort of the whole world.
+        T? best = null;
+        var bestSerial = long.MaxValue;
+        foreach (var go in _objects)
+        {
+            if (go.Serial >= bestSerial || !(includeInactive || go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components)
+            {
+                if (!Matches(c, includeInactive, out T? t)) continue;
+                best = t;
+                bestSerial = go.Serial;
+                break;
+            }
+        }
+        return best;
+    }
 
     /// <summary>Every component of type <typeparamref name="T"/>, in object creation order.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var found = new List<T>();
-        foreach (var go in InCreationOrder(_objects.Where(go => includeInactive || go.ActiveInHierarchy)))
+        var hits = new List<(long Serial, T Item)>();
+        foreach (var go in _objects)
         {
+            if (!(includeInactive || go.ActiveInHierarchy)) continue;
             foreach (var c in go.Components)
             {
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.IsLive || c is not Behaviour)) found.Add(t);
+                if (Matches(c, includeInactive, out T? t)) hits.Add((go.Serial, t!));
             }
         }
-        return found;
+        // OrderBy is stable, so components of one object keep their order.
+        return hits.OrderBy(h => h.Serial).Select(h => h.Item).ToList();
+    }
+
+    private static bool Matches<T>(Component c, bool includeInactive, out T? match) where T : class
+    {
+        match = c as T;
+        return match != null && !c.IsDestroyed && (includeInactive || c.IsLive || c is not Behaviour);
     }
 
     /// <summary>Every object in the world, in creation order.</summary>
     public List<GameObject> AllObjects() => InCreationOrder(_objects);
 
-    private GameObject? FirstObject(Func<GameObject, bool> match) =>
-        InCreationOrder(_objects.Where(go => go.ActiveInHierarchy && match(go))).FirstOrDefault();
+    private GameObject? FirstObject(Func<GameObject, bool> match)
+    {
+        GameObject? best = null;
+        foreach (var go in _objects)
+        {
+            if ((best == null || go.Serial < best.Serial) && go.ActiveInHierarchy && match(go)) best = go;
+        }
+        return best;
+    }
 
     private static List<GameObject> InCreationOrder(IEnumerable<GameObject> objects) => objects.OrderBy(go => go.Serial).ToList();
 
