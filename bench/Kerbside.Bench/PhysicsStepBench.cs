@@ -6,7 +6,7 @@ using Kerbside.Engine.Physics;
 
 namespace Kerbside.Bench;
 
-/// <summary>One physics step of a busy level: 40 dynamic bodies, 1,500 static colliders and 60 triggers.</summary>
+/// <summary>One physics step of a busy level: 40 dynamic bodies, 1,500 static colliders and a level's triggers, or a city's worth of them.</summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
@@ -15,6 +15,10 @@ public class PhysicsStepBench
     private PhysicsWorld _physics = null!;
     private readonly List<Rigidbody> _bodies = [];
     private int _step;
+
+    /// <summary>Static trigger volumes in the scene.</summary>
+    [Params(60, 3000)]
+    public int Triggers { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -30,10 +34,10 @@ public class PhysicsStepBench
             building.Transform.Position = new Vector3(i % 40 * 15 - 300, 2, i / 40 * 15 - 300);
             building.AddComponent<BoxCollider>().Size = new Vector3(6, 4, 6);
         }
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < Triggers; i++)
         {
             var zone = new GameObject("trigger" + i);
-            zone.Transform.Position = new Vector3(i % 10 * 15 - 292, 1, i / 10 * 15 - 292);
+            zone.Transform.Position = new Vector3(i % 40 * 15 - 292, 1, i / 40 * 15 - 292);
             var box = zone.AddComponent<BoxCollider>();
             box.Size = new Vector3(6, 2, 6);
             box.IsTrigger = true;

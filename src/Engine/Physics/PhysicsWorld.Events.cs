@@ -49,14 +49,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Finds every overlap of a trigger with another collider through the broad-phase tree and an exact test, then raises the differences.</summary>
+    /// <summary>
+    /// Finds every overlap of a trigger with another collider through the broad-phase tree and an exact test, then raises the differences.
+    /// The search starts from the colliders that have a rigid body: a collider without one never meets another such, so thousands of
+    /// static level volumes cost one tree query per moving shape instead of one query each.
+    /// </summary>
     private void RaiseTriggers()
     {
         _overlapsNext.Clear();
-        foreach (var trigger in _colliders)
+        foreach (var mover in _colliders)
         {
-            if (!trigger.IsTrigger || trigger.Link is not { } triggerLink) continue;
-            foreach (var shape in trigger.Shapes)
+            if (mover.Link is not { IsStatic: false } moverLink) continue;
+            foreach (var shape in mover.Shapes)
             {
                 _candidates.Clear();
                 var box = shape.WorldBoundingBox;
@@ -64,12 +68,10 @@ public sealed partial class PhysicsWorld
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape other || !_shapeOwners.TryGetValue(other.ShapeId, out var otherCollider)) continue;
-                    if (otherCollider == trigger || otherCollider.Link == triggerLink) continue;
-                    // Two colliders without rigid bodies never meet, as in mainstream engines: level volumes
-                    // resting on the static city would otherwise all fire at load.
-                    if (triggerLink.IsStatic && otherCollider.Link!.IsStatic) continue;
-                    if (!LayersCollide(trigger.GameObject.Layer, otherCollider.GameObject.Layer)) continue;
-                    var pair = Ordered(trigger, otherCollider);
+                    if (!mover.IsTrigger && !otherCollider.IsTrigger) continue;
+                    if (otherCollider == mover || otherCollider.Link == moverLink) continue;
+                    if (!LayersCollide(mover.GameObject.Layer, otherCollider.GameObject.Layer)) continue;
+                    var pair = Ordered(mover, otherCollider);
                     if (_overlapsNext.Contains(pair) || !Overlaps(shape, other)) continue;
                     _overlapsNext.Add(pair);
                 }
