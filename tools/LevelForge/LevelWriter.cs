@@ -171,8 +171,7 @@ public sealed class LevelWriter(CityPlan plan)
             {
                 var at = Heading.Lift(p);
                 if (points.Count > 0 && Vector3.Distance(points[^1], at) < 1f) continue;
-                if (points.Count > 1 && Vector3.Distance(points[^1], at) < 25f) points[^1] = (points[^1] + at) * 0.5f;
-                else points.Add(at);
+                points.Add(at);
             }
         }
         if (points.Count > 0) points.RemoveAt(points.Count - 1);
@@ -325,7 +324,7 @@ public sealed class LevelWriter(CityPlan plan)
         var text = spec.Brief + $" Pick up passengers at {names[0]}";
         if (names.Count > 2) text += $", stop at {string.Join(", ", names.Skip(1).Take(names.Count - 2))}";
         text += spec.Refuel != null
-            ? $", then pull into {plan.FuelStations.First(f => f.Id == spec.Refuel).Name} to refuel before the last run to {names[^1]}."
+            ? $", then head for {names[^1]} and pull into {plan.FuelStations.First(f => f.Id == spec.Refuel).Name} on the way: refuelling ends the shift."
             : $" and drop everyone at {names[^1]}.";
         var tolls = spec.Sites.Where(s => plan.TollPlazas.Any(t => t.Id == s)).Select(s => plan.TollPlazas.First(t => t.Id == s).Name).ToList();
         if (tolls.Count > 0) text += $" The {string.Join(" and ", tolls)} charges 50 coins.";

@@ -1,14 +1,17 @@
+using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.level;
+using Kerbside.Game.level.city.geometry;
 using Kerbside.Game.level.city.scene;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.util;
 
 namespace Kerbside.Game.Tests.Content;
 
-/// <summary>The city scene built from the shipped plan: merged static meshes, the trigger volumes with their tags, and both navigation meshes.</summary>
+/// <summary>The city scene built from the shipped plan: merged static meshes, the trigger volumes with their tags, solid buildings, the bounds and both navigation meshes.</summary>
 public class CitySceneTests
 {
     [Fact]
@@ -31,6 +34,22 @@ public class CitySceneTests
         var areas = triggers.Where(t => t.GameObject.CompareTag(StaticObjects.AreaTriggerTag)).ToList();
         Assert.Equal(plan.Districts.Count, areas.Count);
         Assert.All(areas, a => Assert.False(a.Transform.GetChild(0).GameObject.ActiveSelf));
+
+        // Every building is solid over its whole footprint: a ray from above just inside each corner meets its roof.
+        var physics = PhysicsWorld.Current;
+        foreach (var building in plan.Buildings)
+        {
+            var centre = PolygonMath.Centroid(building.Footprint);
+            foreach (var corner in building.Footprint)
+            {
+                var inside = corner + (centre - corner) * 0.05f;
+                Assert.True(physics.Raycast(new Vector3(inside.X, 200, inside.Y), -Vector3.UnitY, out var hit, 300, hitTriggers: false), $"nothing solid over the building at {centre}");
+                Assert.InRange(hit.Point.Y, building.Height - 0.05f, 200f);
+            }
+        }
+        var bounds = city.GameObject.GetComponentsInChildren<ItemScript>(true);
+        Assert.Single(bounds);
+        Assert.Equal(plan.OffRoadAreas.Count, city.GameObject.GetComponentsInChildren<OffRoadArea>(true).Count);
 
         Assert.True(city.Sidewalks!.PolygonCount > 0 && city.Roads!.PolygonCount > 0);
         var stop = plan.Stops[0];

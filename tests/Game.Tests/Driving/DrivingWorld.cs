@@ -23,11 +23,17 @@ internal sealed class DrivingWorld : IDisposable
             seed?.Invoke(prefs);
         });
         Host.Step(Frame);
+        // The test volumes stand on open land, which the city's bounds would fail on sight.
+        Bounds = GameObject.Find("Bounds")!;
+        Bounds.SetActive(false);
         MoveBus(Away);
         Host.Step(Frame);
     }
 
     public PlayWorld Play { get; }
+
+    /// <summary>The city's bounds, switched off while the test volumes are used.</summary>
+    public GameObject Bounds { get; }
 
     public Kerbside.Engine.Hosting.HeadlessHost Host => Play.Host;
 

@@ -23,8 +23,8 @@ public sealed class Autopilot : Behaviour
     /// <summary>Top speed on open road, metres per second.</summary>
     public float cruiseSpeed = 11f;
 
-    /// <summary>Distance at which a route point counts as passed, metres.</summary>
-    public float passRadius = 7f;
+    /// <summary>Radius the route's corners are rounded to, metres: about the bus's own turning circle.</summary>
+    public float turnRadius = 10.5f;
 
     /// <summary>Asks the world to quit once the run has ended.</summary>
     public bool quitWhenDone = true;
@@ -34,10 +34,11 @@ public sealed class Autopilot : Behaviour
 
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
-    private readonly List<Vector3> _route = [];
-    private BusPointInfo? _routeStop;
-    private BusPointInfo? _routeFor;
-    private int _routeIndex;
+    private AutopilotPath? _path;
+    private BusPointInfo? _pathFor;
+    private float _progress;
+    private float _stuckFor;
+    private double _reverseUntil = double.NegativeInfinity;
     private double _startTime = -1;
     private double _endTime = -1;
     private bool _steerLeft;
@@ -99,70 +100,87 @@ public sealed class Autopilot : Behaviour
             ReleaseAll();
             return;
         }
-        if (stop != _routeStop)
-        {
-            _routeStop = stop;
-            _routeIndex = 0;
-        }
         var position = bus.Transform.Position;
-        var (target, remaining) = NextTarget(stop, position);
-
-        var toTarget = (target - position).Flat();
         var forward = bus.Transform.Forward.Flat();
-        var error = SignedAngle(forward, toTarget);
+        // Pure pursuit from the rear axle: the rear follows the line and the front swings out as a driver's would.
+        var rear = position - forward * (bus.wheelBase * 0.5f);
+        var path = PathTo(stop, rear);
+        _progress = path.Project(Plane(rear), _progress);
+        var speed = bus.forwardSpeed;
+        var lookahead = Math.Clamp(6f + 0.6f * MathF.Abs(speed), 7f, 14f);
+        var target = path.PointAt(_progress + lookahead);
+        var remaining = path.Length - _progress;
+        var error = SignedAngle(forward, new Vector3(target.X, 0, target.Y) - rear.Flat());
+        if (Reversing(speed, error)) return;
         // Hysteresis keeps the arrows from flickering around straight ahead.
         _steerRight = error > (_steerRight ? 1f : 3f);
         _steerLeft = error < -(_steerLeft ? 1f : 3f);
+        Steer();
+
+        var wanted = MathF.Min(cruiseSpeed, 2.5f + 0.5f * remaining);
+        var turn = path.TurnAhead(_progress, 10f + 2.5f * MathF.Abs(speed));
+        if (turn > 30f) wanted = MathF.Min(wanted, 5f);
+        else if (turn > 12f) wanted = MathF.Min(wanted, 7.5f);
+        if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
+        // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
+        if (IsHeld("RaceButton") && bus.throttleInput <= 0f) Hold("RaceButton", false);
+        Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
+        Hold("HandbrakeButton", speed > wanted + 3f);
+        _stuckFor = IsHeld("RaceButton") && speed < 0.3f ? _stuckFor + Time.deltaTime : 0f;
+        if (_stuckFor > 2f) _reverseUntil = Time.time + 2.5f;
+    }
+
+    // Pinned against something with the pedal down: back off a few metres with the wheels turned the other way, then drive on.
+    private bool Reversing(float speed, float error)
+    {
+        if (Time.time >= _reverseUntil)
+        {
+            Hold("BrakeButton", false);
+            return false;
+        }
+        _stuckFor = 0f;
+        Hold("RaceButton", false);
+        Hold("HandbrakeButton", false);
+        Hold("BrakeButton", speed > -4f);
+        _steerRight = error < -3f;
+        _steerLeft = error > 3f;
+        Steer();
+        return true;
+    }
+
+    private void Steer()
+    {
         // Releasing an arrow straightens the wheels, so the released arrow goes up before the other goes down.
         if (!_steerRight) Hold("RightButton", false);
         if (!_steerLeft) Hold("LeftButton", false);
         Hold("RightButton", _steerRight);
         Hold("LeftButton", _steerLeft);
-
-        var wanted = MathF.Min(cruiseSpeed, 2.5f + 0.5f * remaining);
-        if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 5f);
-        var speed = bus.forwardSpeed;
-        // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
-        if (IsHeld("RaceButton") && bus.throttleInput <= 0f) Hold("RaceButton", false);
-        Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
-        Hold("HandbrakeButton", speed > wanted + 3f);
     }
 
-    // The next route point not yet passed, else the stop's bus pose; and the distance left to that pose along the points.
-    private (Vector3 Target, float Remaining) NextTarget(BusPointInfo stop, Vector3 position)
+    // The line to the stop's bus pose from where the bus stood when the stop became the target: through the stop's
+    // authored road points, else a path over the level's road mesh, else straight.
+    private AutopilotPath PathTo(BusPointInfo stop, Vector3 from)
     {
+        if (_pathFor == stop && _path != null) return _path;
+        _pathFor = stop;
+        _progress = 0f;
         var goal = stop.truckPos?.Position ?? stop.Transform.Position;
-        var points = Route(stop, position, goal);
-        while (_routeIndex < points.Count && Vector3.Distance(points[_routeIndex].Flat(), position.Flat()) < passRadius) _routeIndex++;
-        var target = _routeIndex < points.Count ? points[_routeIndex] : goal;
-        var remaining = Vector3.Distance(position.Flat(), target.Flat());
-        for (var i = _routeIndex; i < points.Count; i++)
-        {
-            var next = i + 1 < points.Count ? points[i + 1] : goal;
-            remaining += Vector3.Distance(points[i].Flat(), next.Flat());
-        }
-        return (target, remaining);
-    }
-
-    // The stop's authored road points; else a path over the level's road mesh, planned once per stop; else none (straight at the stop).
-    private List<Vector3> Route(BusPointInfo stop, Vector3 position, Vector3 goal)
-    {
-        if (_routeFor == stop) return _route;
-        _routeFor = stop;
-        _route.Clear();
+        var corners = new List<Vector3> { from };
         if (stop.GetComponent<RouteToStop>() is { waypoints.Length: > 0 } authored)
         {
-            _route.AddRange(authored.waypoints.Select(w => w.Position));
+            corners.AddRange(authored.waypoints.Select(w => w.Position));
         }
-        else if (guidance.RoadNavMesh.Of(GameObject.World!)?.Mesh is { PolygonCount: > 0 } road && road.FindPath(position, goal, Engine.Navigation.NavAreas.All, _route))
+        else if (guidance.RoadNavMesh.Of(GameObject.World!)?.Mesh is { PolygonCount: > 0 } road)
         {
-            // The first corner is where the bus stands and the last is the stop itself.
-            if (_route.Count > 0) _route.RemoveAt(0);
-            if (_route.Count > 0) _route.RemoveAt(_route.Count - 1);
+            var found = new List<Vector3>();
+            if (road.FindPath(from, goal, Engine.Navigation.NavAreas.All, found)) corners.AddRange(found.Skip(1).SkipLast(1));
         }
-        else _route.Clear();
-        return _route;
+        corners.Add(goal);
+        _path = new AutopilotPath(corners.Select(Plane), turnRadius);
+        return _path;
     }
+
+    private static Vector2 Plane(Vector3 v) => new(v.X, v.Z);
 
     private void WatchEnd(GameManager manager)
     {

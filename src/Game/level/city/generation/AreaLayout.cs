@@ -7,12 +7,15 @@ namespace Kerbside.Game.level.city.generation;
 /// <summary>
 /// Covers the land off the roads with boxes whose entry fails a level, and the water with "Water" boxes, by
 /// sorting the plan into square cells and merging runs of cells. A cell that comes within a metre of paving
-/// is left out, so no box reaches a road or sidewalk.
+/// is split into quarters and only the quarters that come that close are left out, so no box reaches a road or
+/// sidewalk and the untested strip beside the paving stays under a cell's width.
 /// </summary>
 internal static class AreaLayout
 {
     /// <summary>Side of a sorting cell, in metres.</summary>
     public const float CellSize = 8f;
+    /// <summary>Side of the quarter cells tried next to paving, in metres.</summary>
+    public const float FineSize = CellSize / 2;
     /// <summary>Least gap in metres between an off-road or water box and any paving.</summary>
     public const float Clearance = 1f;
     /// <summary>Top of the off-road boxes above the ground, in metres.</summary>
@@ -37,26 +40,32 @@ internal static class AreaLayout
         max += new Vector2(40f);
         var columns = (int)MathF.Ceiling((max.X - min.X) / CellSize);
         var rows = (int)MathF.Ceiling((max.Y - min.Y) / CellSize);
-        var kinds = new byte[rows, columns];
+        var kinds = new byte[rows * 2, columns * 2];
         for (int r = 0; r < rows; r++)
         {
             for (int c = 0; c < columns; c++)
             {
-                var x0 = min.X + c * CellSize;
-                var y0 = min.Y + r * CellSize;
-                var cell = new[]
+                var corner = min + new Vector2(c, r) * CellSize;
+                var whole = !index.Overlaps(Square(corner, CellSize));
+                for (int q = 0; q < 4; q++)
                 {
-                    new Vector2(x0 - Clearance, y0 - Clearance), new Vector2(x0 + CellSize + Clearance, y0 - Clearance),
-                    new Vector2(x0 + CellSize + Clearance, y0 + CellSize + Clearance), new Vector2(x0 - Clearance, y0 + CellSize + Clearance),
-                };
-                if (index.Overlaps(cell)) continue;
-                var centre = new Vector2(x0 + CellSize * 0.5f, y0 + CellSize * 0.5f);
-                kinds[r, c] = water.Any(w => PolygonMath.Contains(w, centre)) ? (byte)2 : (byte)1;
+                    var fine = corner + new Vector2(q % 2, q / 2) * FineSize;
+                    if (!whole && index.Overlaps(Square(fine, FineSize))) continue;
+                    var centre = fine + new Vector2(FineSize * 0.5f);
+                    kinds[r * 2 + q / 2, c * 2 + q % 2] = water.Any(w => PolygonMath.Contains(w, centre)) ? (byte)2 : (byte)1;
+                }
             }
         }
         var playArea = new Bounds(new Vector3(min.X, -20f, min.Y), new Vector3(max.X, 80f, max.Y));
         return (Merge(kinds, 1, min, 0f, OffRoadTop), Merge(kinds, 2, min, -WaterDepth, 0f), playArea);
     }
+
+    /// <summary>A square cell grown by the clearance on every side.</summary>
+    private static Vector2[] Square(Vector2 corner, float size) =>
+    [
+        corner - new Vector2(Clearance), new Vector2(corner.X + size + Clearance, corner.Y - Clearance),
+        corner + new Vector2(size + Clearance), new Vector2(corner.X - Clearance, corner.Y + size + Clearance),
+    ];
 
     private static List<Bounds> Merge(byte[,] kinds, byte kind, Vector2 origin, float bottom, float top)
     {
@@ -86,8 +95,8 @@ internal static class AreaLayout
             foreach (var run in runs) next[run] = open.Remove(run, out var firstRow) ? firstRow : r;
             foreach (var ((c0, c1), firstRow) in open)
             {
-                boxes.Add(new Bounds(new Vector3(origin.X + c0 * CellSize, bottom, origin.Y + firstRow * CellSize),
-                    new Vector3(origin.X + c1 * CellSize, top, origin.Y + r * CellSize)));
+                boxes.Add(new Bounds(new Vector3(origin.X + c0 * FineSize, bottom, origin.Y + firstRow * FineSize),
+                    new Vector3(origin.X + c1 * FineSize, top, origin.Y + r * FineSize)));
             }
             open = next;
         }

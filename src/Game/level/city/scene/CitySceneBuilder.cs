@@ -9,8 +9,8 @@ namespace Kerbside.Game.level.city.scene;
 
 /// <summary>
 /// Turns a <see cref="CityPlan"/> into scene objects under one root: merged static meshes for roads,
-/// markings, kerbs, sidewalks, ground, buildings, parks, trees, water and sites; a solid collider for the
-/// ground (buildings stand in the off-road areas, whose entry ends a level, so they need none); trigger volumes for water, districts and toll gates. Main thread, while a scene builds.
+/// markings, kerbs, sidewalks, ground, buildings, parks, trees, water and sites; solid colliders for the
+/// ground and the buildings; trigger volumes for water, districts, toll gates and the land off the road. Main thread, while a scene builds.
 /// </summary>
 public sealed partial class CitySceneBuilder
 {
@@ -63,6 +63,7 @@ public sealed partial class CitySceneBuilder
         builder.BuildFuelStations();
         builder._chunks.Emit(builder.Group("Geometry"), "City");
         builder.BuildDistrictAreas();
+        builder.BuildBounds();
         return builder;
     }
 
