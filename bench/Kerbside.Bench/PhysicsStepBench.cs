@@ -6,7 +6,7 @@ using Kerbside.Engine.Physics;
 
 namespace Kerbside.Bench;
 
-/// <summary>One physics step of a busy level: 40 dynamic bodies, 1,500 static colliders and a level's triggers, or a city's worth of them.</summary>
+/// <summary>One physics step of a busy level: 40 dynamic bodies, a level's or a city's worth of static colliders, and a level's or a city's worth of triggers.</summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
@@ -20,6 +20,10 @@ public class PhysicsStepBench
     [Params(60, 3000)]
     public int Triggers { get; set; }
 
+    /// <summary>Static solid colliders in the scene.</summary>
+    [Params(1500, 6000)]
+    public int Statics { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -28,10 +32,10 @@ public class PhysicsStepBench
         var ground = new GameObject("ground");
         ground.AddComponent<BoxCollider>().Size = new Vector3(800, 1, 800);
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        for (var i = 0; i < 1499; i++)
+        for (var i = 0; i < Statics - 1; i++)
         {
             var building = new GameObject("static" + i);
-            building.Transform.Position = new Vector3(i % 40 * 15 - 300, 2, i / 40 * 15 - 300);
+            building.Transform.Position = new Vector3(i % 80 * 15 - 300, 2, i / 80 * 15 - 300);
             building.AddComponent<BoxCollider>().Size = new Vector3(6, 4, 6);
         }
         for (var i = 0; i < Triggers; i++)

@@ -57,9 +57,9 @@ public sealed partial class PhysicsWorld
     private void RaiseTriggers()
     {
         _overlapsNext.Clear();
-        foreach (var mover in _colliders)
+        foreach (var mover in _movers)
         {
-            if (mover.Link is not { IsStatic: false } moverLink) continue;
+            var moverLink = mover.Link!;
             foreach (var shape in mover.Shapes)
             {
                 _candidates.Clear();

@@ -16,7 +16,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly World _world;
     private readonly Jitter2.World _jitter;
     private readonly List<BodyLink> _links = [];
-    private readonly List<Collider> _colliders = [];
+    // Colliders on a rigid body: the trigger search starts from these, and a city has thousands of the other kind.
+    private readonly List<Collider> _movers = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly bool[] _ignoredLayerPairs = new bool[32 * 32];
 
@@ -91,14 +92,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddCollider(Collider collider)
     {
         if (collider.Link != null) return;
-        _colliders.Add(collider);
         Attach(collider);
     }
 
     internal void RemoveCollider(Collider collider)
     {
         Detach(collider);
-        _colliders.Remove(collider);
     }
 
     internal void Rebuild(Collider collider)
@@ -235,6 +234,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _shapeOwners[final.ShapeId] = collider;
         }
         link.Colliders.Add(collider);
+        if (!link.IsStatic) _movers.Add(collider);
         collider.Link = link;
         collider.LastRigidbodyObject = link.Rigidbody?.GameObject;
         if (link.Rigidbody is { } rb) RefreshMass(rb);
@@ -250,6 +250,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         collider.Shapes.Clear();
         link.Colliders.Remove(collider);
+        if (!link.IsStatic) _movers.Remove(collider);
         collider.Link = null;
         if (link.IsStatic && link.Colliders.Count == 0) RemoveLink(link);
         else if (link.Rigidbody is { } rb) RefreshMass(rb);
