@@ -6,6 +6,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.level;
+using Kerbside.Game.level.city.scene;
 using Kerbside.Game.platform.WaypointMovement;
 
 namespace Kerbside.Game.scenes;
@@ -24,6 +25,7 @@ public static class DrivingShowcase
         ["driving-boarding"] = m => m.NoToLoad == 1 && (m._busPointInfo?.Humans.Any(h => h.GetComponent<WaypointMover>() is { isMoving: true, currentPoint: >= 2 }) ?? false),
         ["driving-toll"] = m => GameObject.Find("TollBooth")?.GetComponent<Animator>() is { } barrier && barrier.IsInState("up") && barrier.StateTime >= 1.2f
             && M_CarController.instance is { isToolplaza: true },
+        ["driving-offroad"] = m => m.BussStopNumber >= 1 && m.doorButton is { ActiveInHierarchy: false } && Time.time > 45,
         ["driving-complete"] = m => m.missionCompletePanel is { ActiveInHierarchy: true }
             && m.coinsTextGameComplete?.Value == (state.Data_Container.Instance?.Coins ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
@@ -41,8 +43,18 @@ public static class DrivingShowcase
             if (Time.timeScale == 1f) m.speed();
             return moment(m);
         };
-        pilot.stopped += Freeze;
+        pilot.stopped += name == "driving-offroad" ? OffTheRoad : Freeze;
     };
+
+    // Puts the bus on the nearest stretch of land big enough to hold it; the land fails the level.
+    private static void OffTheRoad()
+    {
+        if (GameObject.FindObjectOfType<CityScene>()?.Plan is not { } plan || GameManager.instance?.vehicleObj is not { } bus) return;
+        var at = bus.Transform.Position;
+        var land = plan.OffRoadAreas.Where(b => b.Max.X - b.Min.X > 14 && b.Max.Z - b.Min.Z > 14)
+            .MinBy(b => Vector3.DistanceSquared(b.Center with { Y = 0 }, at with { Y = 0 }));
+        if (land.Max.X > land.Min.X) bus.GetComponent<Rigidbody>()?.Teleport(land.Center with { Y = at.Y }, bus.Transform.Rotation);
+    }
 
     // A booth across the avenue: the volume charges and holds the bus, the arm rises over the lane.
     private static void TollBooth(Vector3 at)

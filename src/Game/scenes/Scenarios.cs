@@ -17,6 +17,7 @@ public static class Scenarios
         ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),
         ["driving-toll"] = DrivingShowcase.Builder("driving-toll"),
         ["driving-complete"] = DrivingShowcase.Builder("driving-complete"),
+        ["driving-offroad"] = DrivingShowcase.Builder("driving-offroad"),
         ["guidance"] = GuidanceScenario.Build,
         ["city"] = CityScenario.BuildAerial,
         ["city-street"] = CityScenario.BuildStreet,
