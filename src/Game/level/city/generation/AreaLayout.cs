@@ -41,18 +41,19 @@ internal static class AreaLayout
         var columns = (int)MathF.Ceiling((max.X - min.X) / CellSize);
         var rows = (int)MathF.Ceiling((max.Y - min.Y) / CellSize);
         var kinds = new byte[rows * 2, columns * 2];
+        var square = new Vector2[4];
         for (int r = 0; r < rows; r++)
         {
             for (int c = 0; c < columns; c++)
             {
                 var corner = min + new Vector2(c, r) * CellSize;
-                var whole = !index.Overlaps(Square(corner, CellSize));
+                var whole = !index.Overlaps(Square(square, corner, CellSize));
+                var wholeKind = whole ? KindAt(water, corner + new Vector2(CellSize * 0.5f)) : (byte)0;
                 for (int q = 0; q < 4; q++)
                 {
                     var fine = corner + new Vector2(q % 2, q / 2) * FineSize;
-                    if (!whole && index.Overlaps(Square(fine, FineSize))) continue;
-                    var centre = fine + new Vector2(FineSize * 0.5f);
-                    kinds[r * 2 + q / 2, c * 2 + q % 2] = water.Any(w => PolygonMath.Contains(w, centre)) ? (byte)2 : (byte)1;
+                    if (!whole && index.Overlaps(Square(square, fine, FineSize))) continue;
+                    kinds[r * 2 + q / 2, c * 2 + q % 2] = whole ? wholeKind : KindAt(water, fine + new Vector2(FineSize * 0.5f));
                 }
             }
         }
@@ -60,12 +61,18 @@ internal static class AreaLayout
         return (Merge(kinds, 1, min, 0f, OffRoadTop), Merge(kinds, 2, min, -WaterDepth, 0f), playArea);
     }
 
-    /// <summary>A square cell grown by the clearance on every side.</summary>
-    private static Vector2[] Square(Vector2 corner, float size) =>
-    [
-        corner - new Vector2(Clearance), new Vector2(corner.X + size + Clearance, corner.Y - Clearance),
-        corner + new Vector2(size + Clearance), new Vector2(corner.X - Clearance, corner.Y + size + Clearance),
-    ];
+    /// <summary>Fills <paramref name="square"/> with a cell grown by the clearance on every side.</summary>
+    private static Vector2[] Square(Vector2[] square, Vector2 corner, float size)
+    {
+        square[0] = corner - new Vector2(Clearance);
+        square[1] = new Vector2(corner.X + size + Clearance, corner.Y - Clearance);
+        square[2] = corner + new Vector2(size + Clearance);
+        square[3] = new Vector2(corner.X - Clearance, corner.Y + size + Clearance);
+        return square;
+    }
+
+    private static byte KindAt(IReadOnlyList<IReadOnlyList<Vector2>> water, Vector2 centre) =>
+        water.Any(w => PolygonMath.Contains(w, centre)) ? (byte)2 : (byte)1;
 
     private static List<Bounds> Merge(byte[,] kinds, byte kind, Vector2 origin, float bottom, float top)
     {
