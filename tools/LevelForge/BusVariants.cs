@@ -14,10 +14,10 @@ public static class BusVariants
     public static readonly BusSpec[] All =
     [
         new("CityBus", 1f, 1f, "#f5c51f", "#f2f2f2", "#ff8c1a", true, 60, 1.45f, 5f, 33, 0.9f, 12000, 0, 0.45f, 0.5f, 0.55f),
-        new("MidiBus", 0.75f, 0.95f, "#2e9e5b", "#f2f2f2", "#ffffff", false, 65, 1.8f, 5.5f, 38, 0.95f, 9000, 2500, 0.55f, 0.6f, 0.8f),
-        new("DoubleDecker", 0.95f, 1.55f, "#c8202f", "#f2f2f2", "#ffd21f", true, 55, 1.3f, 5f, 31, 0.85f, 15000, 5000, 0.4f, 0.55f, 0.45f),
-        new("Coach", 1.1f, 1.15f, "#1f4e9e", "#e8eef7", "#9fc4ff", false, 80, 1.6f, 5.8f, 30, 0.9f, 14000, 8000, 0.8f, 0.65f, 0.5f),
-        new("ElectricBus", 1f, 1.05f, "#f4f6f6", "#1fb5a8", "#1fb5a8", true, 75, 2.2f, 6.5f, 35, 1f, 13000, 12000, 0.9f, 0.85f, 0.7f),
+        new("MidiBus", 0.75f, 0.95f, "#2e9e5b", "#f2f2f2", "#ffffff", false, 65, 1.8f, 5.5f, 38, 0.95f, 9000, 20000, 0.55f, 0.6f, 0.8f),
+        new("DoubleDecker", 0.95f, 1.55f, "#c8202f", "#f2f2f2", "#ffd21f", true, 55, 1.3f, 5f, 31, 0.85f, 15000, 45000, 0.4f, 0.55f, 0.45f),
+        new("Coach", 1.1f, 1.15f, "#1f4e9e", "#e8eef7", "#9fc4ff", false, 80, 1.6f, 5.8f, 30, 0.9f, 14000, 80000, 0.8f, 0.65f, 0.5f),
+        new("ElectricBus", 1f, 1.05f, "#f4f6f6", "#1fb5a8", "#1fb5a8", true, 75, 2.2f, 6.5f, 35, 1f, 13000, 120000, 0.9f, 0.85f, 0.7f),
     ];
 
     /// <summary>The template of <paramref name="spec"/> made from the city bus template <paramref name="source"/>.</summary>

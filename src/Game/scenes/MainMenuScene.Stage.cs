@@ -1,18 +1,13 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Logging;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.level;
 
 namespace Kerbside.Game.scenes;
 
 public static partial class MainMenuScene
 {
-    /// <summary>Price, top speed, brakes and handling of the buses by vehicle index; the buses that exist take the first rows.</summary>
-    private static readonly (int price, float race, float brake, float handling)[] VehicleTable =
-    [
-        (0, 0.45f, 0.5f, 0.55f), (20000, 0.55f, 0.6f, 0.5f), (45000, 0.65f, 0.62f, 0.68f),
-        (80000, 0.78f, 0.75f, 0.7f), (120000, 0.92f, 0.88f, 0.85f),
-    ];
-
     // The square in front of the depot: ground, a road, buildings and trees, and the turntable with every bus.
     private static Stage BuildStage(World world)
     {
@@ -51,10 +46,18 @@ public static partial class MainMenuScene
         }
 
         var buses = new List<GameObject>();
-        foreach (var name in GamePlayScene.PlayerNames.Take(VehicleTable.Length))
+        var stats = new List<VehicleStats>();
+        foreach (var name in GamePlayScene.PlayerNames)
         {
             var template = world.Resources.Load<Template>("Players/" + name);
             if (template == null) break;
+            // A bus without its price on the template would be sold for nothing; the stage ends before it.
+            if (template.Root.GetComponent<VehicleStats>() is not { } stat)
+            {
+                Debug.LogError($"Players/{name} has no VehicleStats; the vehicle selection ends before it");
+                break;
+            }
+            stats.Add(stat);
             var bus = StageVehicle.Build(template, turntable.Transform);
             bus.Transform.LocalPosition = new Vector3(0, 1.05f, 0);
             bus.SetActive(buses.Count == 0);
@@ -71,8 +74,8 @@ public static partial class MainMenuScene
         camera.Depth = 1;
         cameraObject.SetActive(false);
         env.SetActive(false);
-        return new Stage(env, turntable, buses.ToArray(), cameraObject);
+        return new Stage(env, turntable, buses.ToArray(), stats.ToArray(), cameraObject);
     }
 
-    private sealed record Stage(GameObject Env, GameObject Turntable, GameObject[] Buses, GameObject Camera);
+    private sealed record Stage(GameObject Env, GameObject Turntable, GameObject[] Buses, VehicleStats[] Stats, GameObject Camera);
 }

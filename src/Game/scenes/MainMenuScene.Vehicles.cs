@@ -20,10 +20,10 @@ public static partial class MainMenuScene
         panel.SetActive(false);
         var selection = panel.AddComponent<VehicleSelection>();
         selection.vehicles = stage.Buses;
-        selection.prices = VehicleTable.Take(stage.Buses.Length).Select(v => v.price).ToArray();
-        selection.race = VehicleTable.Take(stage.Buses.Length).Select(v => v.race).ToArray();
-        selection.brake = VehicleTable.Take(stage.Buses.Length).Select(v => v.brake).ToArray();
-        selection.handling = VehicleTable.Take(stage.Buses.Length).Select(v => v.handling).ToArray();
+        selection.prices = stage.Stats.Select(v => v.price).ToArray();
+        selection.race = stage.Stats.Select(v => v.race).ToArray();
+        selection.brake = stage.Stats.Select(v => v.brake).ToArray();
+        selection.handling = stage.Stats.Select(v => v.handling).ToArray();
         selection.env = stage.Env;
         selection.selectioncamera = stage.Camera;
         selection.mainPanel = menu.mainPanel;

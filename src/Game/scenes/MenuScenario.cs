@@ -29,7 +29,13 @@ public static class MenuScenario
         ["profile-pictures"] = m => [m.profilePanle, Wizard(m)?.picturesPanel],
         ["profile-flags"] = m => [m.profilePanle, Wizard(m)?.flagsPanel],
         ["profile-info"] = m => [m.profilePanle, Wizard(m)?.InfoPanle],
+        ["bus2"] = m => [m.vehicleSelectionPanel],
+        ["bus3"] = m => [m.vehicleSelectionPanel],
+        ["bus4"] = m => [m.vehicleSelectionPanel],
     };
+
+    /// <summary>How many buses the vehicle views page on from the first: the shop shows the last one, which is for sale.</summary>
+    private static readonly Dictionary<string, int> Pages = new(StringComparer.Ordinal) { ["shop"] = 4, ["bus2"] = 1, ["bus3"] = 2, ["bus4"] = 3 };
 
     /// <summary>Every menu scenario name.</summary>
     public static IEnumerable<string> Names => Views.Keys.Select(k => Prefix + k);
@@ -37,11 +43,13 @@ public static class MenuScenario
     /// <summary>The builder of scenario <paramref name="name"/> (with its prefix).</summary>
     public static Action<Scene> For(string name)
     {
-        var view = Views[name[Prefix.Length..]];
-        return _ => Build(view);
+        var key = name[Prefix.Length..];
+        var view = Views[key];
+        var pages = Pages.GetValueOrDefault(key);
+        return _ => Build(view, pages);
     }
 
-    private static void Build(Func<MainMenu, GameObject?[]> view)
+    private static void Build(Func<MainMenu, GameObject?[]> view, int pages)
     {
         if (GameObject.FindObjectOfType<state.DatabaseManager>(includeInactive: true) == null)
         {
@@ -59,8 +67,7 @@ public static class MenuScenario
             Vehicles(menu)?.notEnoughCashPanel, wizard?.NamePanel, wizard?.ErrorPanel, wizard?.picturesPanel, wizard?.flagsPanel, wizard?.InfoPanle,
         }.OfType<GameObject>().ToArray();
         arranger.show = view(menu).OfType<GameObject>().ToArray();
-        // The shop view pages to the last bus, which is for sale.
-        if (view == Views["shop"]) arranger.then = () => { for (var i = 0; i < 4; i++) Vehicles(menu)?.Next(); };
+        if (pages > 0) arranger.then = () => { for (var i = 0; i < pages; i++) Vehicles(menu)?.Next(); };
     }
 
     private static VehicleSelection? Vehicles(MainMenu menu) => menu.vehicleSelectionPanel?.GetComponent<VehicleSelection>();

@@ -1,11 +1,24 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Game.frontend;
+using Kerbside.Game.level;
+using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.Tests.Menus;
 
 public class VehicleSelectionTests
 {
+    [Fact]
+    public void TheMenusStage_SellsEachBusAtItsTemplatesPrice_WithItsBars()
+    {
+        using var w = new MenuWorld();
+        var stats = GamePlayScene.PlayerNames.Select(n => w.World.Resources.LoadOrThrow<Template>("Players/" + n).Root.GetComponent<VehicleStats>()!).ToArray();
+        Assert.Equal(stats.Select(s => s.price), w.Vehicles.prices);
+        Assert.Equal(stats.Select(s => s.race), w.Vehicles.race);
+        Assert.Equal(stats.Select(s => s.brake), w.Vehicles.brake);
+        Assert.Equal(stats.Select(s => s.handling), w.Vehicles.handling);
+    }
+
     private static readonly int[] Prices = [0, 100, 200, 300, 400];
 
     // A panel of five buses beside the menu's own, which has as many buses as the content holds.
