@@ -47,6 +47,14 @@ public class CitySceneTests
                 Assert.InRange(hit.Point.Y, building.Height - 0.05f, 200f);
             }
         }
+        // The paving carries a bus at road height; the land beside it lies as low as it is drawn.
+        var docking = plan.Stops[0].Docking.Position with { Y = 0 };
+        Assert.True(physics.Raycast(docking + new Vector3(0, 10, 0), -Vector3.UnitY, out var road, 20, hitTriggers: false));
+        Assert.Equal(CitySceneBuilder.RoadY, road.Point.Y, 0.01f);
+        var lawn = plan.Parks.Select(p => PolygonMath.Centroid(p.Outline)).First(c => plan.Parks.Any(p => PolygonMath.Contains(p.Outline, c)));
+        Assert.True(physics.Raycast(new Vector3(lawn.X, 10, lawn.Y), -Vector3.UnitY, out var land, 20, hitTriggers: false));
+        Assert.Equal(CitySceneBuilder.LandY, land.Point.Y, 0.01f);
+
         var bounds = city.GameObject.GetComponentsInChildren<ItemScript>(true);
         Assert.Single(bounds);
         Assert.Equal(plan.OffRoadAreas.Count, city.GameObject.GetComponentsInChildren<OffRoadArea>(true).Count);

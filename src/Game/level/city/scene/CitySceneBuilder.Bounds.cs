@@ -15,8 +15,8 @@ public sealed partial class CitySceneBuilder
     {
         var bounds = Group("Bounds");
         var area = _plan.PlayArea;
-        Trigger(bounds, "PlayArea", "Untagged", area.Center, area.Max - area.Min, 0).AddComponent<ItemScript>();
-        foreach (var box in _plan.OffRoadAreas) Trigger(bounds, "OffRoad", "Untagged", box.Center, box.Max - box.Min, 0).AddComponent<OffRoadArea>();
+        Trigger(bounds, "PlayArea", GameObject.Untagged, area.Center, area.Max - area.Min, 0).AddComponent<ItemScript>();
+        foreach (var box in _plan.OffRoadAreas) Trigger(bounds, "OffRoad", GameObject.Untagged, box.Center, box.Max - box.Min, 0).AddComponent<OffRoadArea>();
         foreach (var go in bounds.Children.Select(c => c.GameObject).ToList()) go.SetActive(true);
         var walls = Group("BuildingWalls");
         foreach (var building in _plan.Buildings)

@@ -23,6 +23,9 @@ public sealed partial class CitySceneBuilder
     /// <summary>Height of the open ground below everything else, metres; layers above it stand far enough apart not to flicker from the air.</summary>
     public const float GroundY = -0.6f;
 
+    /// <summary>Height of the land a bus off the paving stands on, metres: the lowest of the district grounds drawn over the open ground.</summary>
+    public const float LandY = GroundY + 0.08f;
+
     /// <summary>Height the walls of buildings and sidewalks reach down to, metres, so no gap shows above the lowered ground.</summary>
     public const float FootY = -0.7f;
 
@@ -86,10 +89,46 @@ public sealed partial class CitySceneBuilder
             // The first district listed wins where outlines overlap, so it lies highest.
             Fill(_materials.Ground, district.Outline, GroundY + 0.08f + 0.035f * (_plan.Districts.Count - 1 - i), CityMaterials.GroundOf(district.Style), 8f);
         }
+        // The land lies as low as it is drawn; only the paving carries a bus at road height.
         var ground = new GameObject("GroundCollider");
         ground.Transform.SetParent(_root, keepWorldPose: false);
-        ground.Transform.Position = new Vector3((min.X + max.X) * 0.5f, RoadY - 0.5f, (min.Y + max.Y) * 0.5f);
+        ground.Transform.Position = new Vector3((min.X + max.X) * 0.5f, LandY - 0.5f, (min.Y + max.Y) * 0.5f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(max.X - min.X, 1f, max.Y - min.Y);
+        BuildPavingCollider();
+    }
+
+    /// <summary>One flat triangle mesh at road height over the roads, sidewalks, kerbs and forecourts, so no seam drops a wheel.</summary>
+    private void BuildPavingCollider()
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        void Add(IReadOnlyList<Vector2> polygon)
+        {
+            if (polygon.Count < 3) return;
+            var first = vertices.Count;
+            vertices.AddRange(polygon.Select(p => Heading.Lift(p, RoadY)));
+            var triangles = PolygonFill.Triangulate(polygon);
+            for (var i = 0; i + 2 < triangles.Count; i += 3)
+            {
+                var (a, b, c) = (polygon[triangles[i]], polygon[triangles[i + 1]], polygon[triangles[i + 2]]);
+                // Rays meet only a triangle's front, so every one faces up.
+                var up = (b.Y - a.Y) * (c.X - a.X) - (b.X - a.X) * (c.Y - a.Y) > 0;
+                indices.AddRange(up ? [first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]] : [first + triangles[i], first + triangles[i + 2], first + triangles[i + 1]]);
+            }
+        }
+        foreach (var area in _plan.DrivableAreas.Concat(_plan.WalkableAreas)) Add(area.Vertices);
+        foreach (var station in _plan.FuelStations) Add(station.Forecourt);
+        foreach (var kerb in _plan.Kerbs)
+        {
+            if ((kerb.End - kerb.Start).LengthSquared() < 1e-4f) continue;
+            var across = kerb.Outward * kerb.Width;
+            Add([kerb.Start, kerb.End, kerb.End + across, kerb.Start + across]);
+        }
+        var paving = new GameObject("PavingCollider");
+        paving.Transform.SetParent(_root, keepWorldPose: false);
+        var mesh = paving.AddComponent<MeshCollider>();
+        mesh.Vertices = vertices.ToArray();
+        mesh.Indices = indices.ToArray();
     }
 
     private void BuildRoads()
