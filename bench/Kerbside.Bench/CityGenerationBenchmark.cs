@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Kerbside.Game.level.city.description;
-using Kerbside.Game.level.city.generation;
-using Kerbside.Game.level.city.plan;
-using Kerbside.Game.level.city.routing;
+using Kerbside.Game.city.description;
+using Kerbside.Game.city.generation;
+using Kerbside.Game.city.plan;
+using Kerbside.Game.city.routing;
 
 namespace Kerbside.Bench;
 

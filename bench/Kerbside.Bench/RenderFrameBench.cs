@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 
 namespace Kerbside.Bench;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kerbside.Engine.Navigation;
-using Kerbside.Game.level.city.description;
-using Kerbside.Game.level.city.generation;
-using Kerbside.Game.level.city.plan;
+using Kerbside.Game.city.description;
+using Kerbside.Game.city.generation;
+using Kerbside.Game.city.plan;
 using Kerbside.Game.level.guidance;
 
 namespace Kerbside.Bench;

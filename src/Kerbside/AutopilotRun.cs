@@ -1,3 +1,4 @@
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 
 namespace Kerbside;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kerbside.Engine.Raylib;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 
 namespace Kerbside;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 
 namespace Kerbside;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kerbside.Engine.Hosting;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 using Serilog;
 

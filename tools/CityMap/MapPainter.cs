@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Rendering;
-using Kerbside.Game.level.city.geometry;
-using Kerbside.Game.level.city.plan;
+using Kerbside.Game.city.geometry;
+using Kerbside.Game.city.plan;
 
 namespace Kerbside.Tools.CityMap;
 

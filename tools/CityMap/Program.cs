@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Kerbside.Game.level.city.description;
-using Kerbside.Game.level.city.generation;
+using Kerbside.Game.city.description;
+using Kerbside.Game.city.generation;
 using Kerbside.Tools.CityMap;
 
 // CityMap: paints a city description's plan as a top-down PNG.

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Kerbside.Game.level.city.description;
-using Kerbside.Game.level.city.geometry;
-using Kerbside.Game.level.city.plan;
-using Kerbside.Game.level.city.routing;
+using Kerbside.Game.city.description;
+using Kerbside.Game.city.geometry;
+using Kerbside.Game.city.plan;
+using Kerbside.Game.city.routing;
 using static Kerbside.Tools.LevelForge.Node;
 
 namespace Kerbside.Tools.LevelForge;

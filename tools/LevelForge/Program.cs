@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Kerbside.Game.level.city.generation;
+using Kerbside.Game.city.generation;
 using Kerbside.Tools.LevelForge;
 
 // Writes content/Levels/Level01..20.json from the city and content/Players/* from the city bus template.

@@ -1,6 +1,6 @@
-using Kerbside.Game.level.city.description;
-using Kerbside.Game.level.city.generation;
-using Kerbside.Game.level.city.plan;
+using Kerbside.Game.city.description;
+using Kerbside.Game.city.generation;
+using Kerbside.Game.city.plan;
 
 namespace Kerbside.Game.Tests.City;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Kerbside.Game.level.city.description;
-using Kerbside.Game.level.city.generation;
+using Kerbside.Game.city.description;
+using Kerbside.Game.city.generation;
 
 namespace Kerbside.Game.Tests.City;
 

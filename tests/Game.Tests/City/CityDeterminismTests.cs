@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Kerbside.Game.level.city.generation;
-using Kerbside.Game.level.city.plan;
+using Kerbside.Game.city.generation;
+using Kerbside.Game.city.plan;
 
 namespace Kerbside.Game.Tests.City;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
-using Kerbside.Game.level.city.geometry;
-using Kerbside.Game.level.city.plan;
-using Kerbside.Game.level.city.routing;
+using Kerbside.Game.city.geometry;
+using Kerbside.Game.city.plan;
+using Kerbside.Game.city.routing;
 
 namespace Kerbside.Game.Tests.City;
 

@@ -2,10 +2,11 @@ using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
-using Kerbside.Game.level;
-using Kerbside.Game.level.autopilot;
-using Kerbside.Game.scenes;
 using Kerbside.Game.Tests.Level;
+using Kerbside.Game.level.autopilot;
+using Kerbside.Game.level;
+using Kerbside.Game.scenarios;
+using Kerbside.Game.scenes;
 using Xunit.Abstractions;
 
 namespace Kerbside.Game.Tests.Content;

@@ -4,8 +4,8 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.level;
-using Kerbside.Game.level.city.geometry;
-using Kerbside.Game.level.city.scene;
+using Kerbside.Game.city.geometry;
+using Kerbside.Game.city.scene;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.util;
 

@@ -1,9 +1,10 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
+using Kerbside.Game.Tests.Level;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
-using Kerbside.Game.Tests.Level;
 using Xunit;
 
 namespace Kerbside.Game.Tests.Driving;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
-using Kerbside.Game.level.city.scene;
+using Kerbside.Game.city.scene;
 
 namespace Kerbside.Game.Tests.Driving;
 

@@ -4,10 +4,11 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.Timing;
-using Kerbside.Game.level;
-using Kerbside.Game.level.autopilot;
-using Kerbside.Game.scenes;
 using Kerbside.Game.Tests.Level;
+using Kerbside.Game.level.autopilot;
+using Kerbside.Game.level;
+using Kerbside.Game.scenarios;
+using Kerbside.Game.scenes;
 using Xunit;
 
 namespace Kerbside.Game.Tests.Driving;

@@ -191,13 +191,13 @@ public class SceneLoaderTests
     public void LoadingScenario_ShowsThePanelAndLoadsItselfAgainAfterItsWait()
     {
         using var w = new FrontendWorld();
-        w.World.Scenes.Register(Kerbside.Game.scenes.LoadingScenario.Name, Kerbside.Game.scenes.LoadingScenario.Build);
-        w.World.Scenes.LoadNow(Kerbside.Game.scenes.LoadingScenario.Name);
+        w.World.Scenes.Register(Kerbside.Game.scenarios.LoadingScenario.Name, Kerbside.Game.scenarios.LoadingScenario.Build);
+        w.World.Scenes.LoadNow(Kerbside.Game.scenarios.LoadingScenario.Name);
         var first = w.World.FindObjectOfType<SceneLoader>()!;
-        w.Host.AdvanceSeconds(Kerbside.Game.scenes.LoadingScenario.WaitSeconds / 2, Frame);
+        w.Host.AdvanceSeconds(Kerbside.Game.scenarios.LoadingScenario.WaitSeconds / 2, Frame);
         Assert.InRange(first.loadingBar_I!.FillAmount, 0.45f, 0.55f);
 
-        w.Host.AdvanceSeconds(Kerbside.Game.scenes.LoadingScenario.WaitSeconds / 2 + 0.3, Frame);
+        w.Host.AdvanceSeconds(Kerbside.Game.scenarios.LoadingScenario.WaitSeconds / 2 + 0.3, Frame);
         var second = w.World.FindObjectOfType<SceneLoader>()!;
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
-using Kerbside.Engine.Prefs;
 using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Prefs;
 using Kerbside.Engine.Rendering;
-using Kerbside.Game.level;
-using Kerbside.Game.level.guidance;
-using Kerbside.Game.scenes;
 using Kerbside.Game.Tests.Level;
+using Kerbside.Game.level.guidance;
+using Kerbside.Game.level;
+using Kerbside.Game.scenarios;
+using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.Tests.Guidance;
 

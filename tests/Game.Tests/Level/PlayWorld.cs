@@ -3,6 +3,7 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Game.level;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
 using Serilog;

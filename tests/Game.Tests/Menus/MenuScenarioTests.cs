@@ -3,8 +3,9 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.Rendering;
-using Kerbside.Game.scenes;
 using Kerbside.Game.Tests.Level;
+using Kerbside.Game.scenarios;
+using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.Tests.Menus;
 

@@ -3,6 +3,7 @@ using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
+using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.Tests.scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Navigation;
-using Kerbside.Game.level.city.plan;
+using Kerbside.Game.city.plan;
 using EngineNavPolygon = Kerbside.Engine.Navigation.NavPolygon;
 
 namespace Kerbside.Game.level.guidance;

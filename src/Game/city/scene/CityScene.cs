@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Logging;
+using Kerbside.Engine.Navigation;
+using Kerbside.Game.city.plan;
+using Kerbside.Game.level.guidance;
+
+namespace Kerbside.Game.city.scene;
+
+/// <summary>
+/// Puts the city into the scene when its object is created: the description named by <see cref="city"/>
+/// (a content path without ".json") is generated into a plan and built under this object, with the
+/// sidewalk and road navigation meshes; the road mesh becomes the world's route-line mesh. Levels carry one on a child. Main thread.
+/// </summary>
+public sealed class CityScene : Behaviour
+{
+    /// <summary>Content path of the city description, without ".json".</summary>
+    public string city = "City/Kerbside";
+
+    /// <summary>The plan built; set in Awake.</summary>
+    public CityPlan? Plan { get; private set; }
+
+    /// <summary>Walkable areas (sidewalks, corners, crossings) at kerb height; set in Awake.</summary>
+    public NavigationMesh? Sidewalks { get; private set; }
+
+    /// <summary>Drivable areas (lanes, junctions) at road height; set in Awake.</summary>
+    public NavigationMesh? Roads { get; private set; }
+
+    /// <summary>The builder used, for its materials; set in Awake.</summary>
+    public CitySceneBuilder? Builder { get; private set; }
+
+    /// <summary>Generates and builds the city; runs when the object is created.</summary>
+    protected override void Awake()
+    {
+        var root = World.Require().Resources.ContentRoot;
+        var path = Path.Combine(root ?? "content", city + ".json");
+        if (!File.Exists(path))
+        {
+            Debug.LogError($"City: no description at '{path}'; the level is built without its city");
+            return;
+        }
+        Plan = CityPlans.Of(path);
+        Builder = CitySceneBuilder.Build(Plan, Transform);
+        Sidewalks = NavigationMesh.Build(Plan.WalkableAreas.Select(p => Nav(p, 0.15f)));
+        Roads = RoadNavMesh.FromPlan(Plan, CitySceneBuilder.RoadY);
+        // The route line plans over this mesh instead of guessing one from the level's shapes.
+        RoadNavMesh.Register(World.Require(), Roads);
+    }
+
+    private static Engine.Navigation.NavPolygon Nav(plan.NavPolygon polygon, float y) =>
+        new(polygon.Vertices.Select(v => new Vector3(v.X, y, v.Y)).ToArray(), (int)polygon.Surface);
+}
