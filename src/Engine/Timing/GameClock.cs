@@ -12,8 +12,6 @@ public sealed class GameClock
     // Waits compare against double time with this slack so 10 frames of 0.1 s count as 1 s.
     internal const double Epsilon = 1e-6;
 
-    private double _timeScale = 1;
-
     /// <summary>Scaled seconds since the world started (advances with <see cref="TimeScale"/>).</summary>
     public double Time { get; internal set; }
 
@@ -35,14 +33,16 @@ public sealed class GameClock
     /// <summary>True while fixed steps run, so <see cref="DeltaTime"/> means the step length.</summary>
     public bool InFixedStep { get; internal set; }
 
-    /// <summary>How fast game time runs against real time: 1 in play, 0 paused, 3 fast-forward.</summary>
+    /// <summary>The owner of the time scale: the player's choice and the holds of services that freeze the game.</summary>
+    public TimeScaleGate Gate { get; } = new();
+
+    /// <summary>
+    /// How fast game time runs against real time. Reads the effective scale (0 while a hold freezes the game);
+    /// writing sets the player's choice: 1 in play, 0 paused, 3 fast-forward.
+    /// </summary>
     public double TimeScale
     {
-        get => _timeScale;
-        set
-        {
-            if (double.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), "time scale must be 0 or more");
-            _timeScale = value;
-        }
+        get => Gate.Effective;
+        set => Gate.PlayerChoice = value;
     }
 }

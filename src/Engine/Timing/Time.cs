@@ -28,10 +28,13 @@ public static class Time
     /// <summary>Frames begun since start.</summary>
     public static int frameCount => Clock.FrameCount;
 
-    /// <summary>Game speed: 1 in play, 0 paused, 3 fast-forward.</summary>
+    /// <summary>Game speed as it runs (0 while a service holds the game frozen); writing sets the player's choice: 1 in play, 0 paused, 3 fast-forward.</summary>
     public static float timeScale
     {
         get => (float)Clock.TimeScale;
         set => Clock.TimeScale = value;
     }
+
+    /// <summary>The owner of the time scale, for services that freeze the game with a hold.</summary>
+    public static TimeScaleGate gate => Clock.Gate;
 }
