@@ -10,6 +10,12 @@ public sealed partial class CreateAI
 {
     private const float RayHeight = 30f;
 
+    /// <summary>Metres a member's box is grown by before the view test, so a camera turning in the same frame does not catch it.</summary>
+    public const float ViewMargin = 3f;
+
+    /// <summary><paramref name="box"/> grown by <paramref name="margin"/> metres on every side.</summary>
+    public static Bounds Grown(Bounds box, float margin) => new(box.Min - new Vector3(margin), box.Max + new Vector3(margin));
+
     /// <summary>
     /// Places the hidden vehicle <paramref name="AIVehicleRef"/> on <paramref name="CurrentNode"/>: clear of other vehicles,
     /// on the ground under the node, facing along the lane; true when it was shown. Main thread.
@@ -18,19 +24,30 @@ public sealed partial class CreateAI
     {
         var ai = AIContoller.Instance;
         if (ai == null || AIVehicleRef == null || AIVehicleRef.ActiveSelf) return false;
-        // Shown members are checked directly, so one placed earlier in this same pass counts too.
-        foreach (var other in ai.vehicleInstancedList)
-        {
-            if (other.ActiveSelf && (other.Transform.Position - CurrentNode.position).Flat().LengthSquared() < offsetDistance * offsetDistance) return false;
-        }
         if (ai.currentVehicles >= ai.maxVehicles) return false;
         // Only the ground counts: a ray stopped by a roof or another vehicle would stack cars.
         if (!PhysicsWorld.Of(GameObject.World!).Raycast(CurrentNode.position + new Vector3(0, RayHeight, 0), -Vector3.UnitY, out var hit, RayHeight * 2f, Layers.Mask(TrafficLayers.Ground), hitTriggers: false)) return false;
+        var t = AIVehicleRef.Transform;
+        var (position, rotation) = (t.Position, t.Rotation);
+        t.SetPositionAndRotation(hit.Point + new Vector3(0, 0.5f, 0), Quaternion.Identity);
+        var vehicle = AIVehicleRef.GetComponent<AIVehicle>();
+        if (vehicle != null) SetUpFromNode(vehicle, CurrentNode);
+        // The clearance is kept where the car ends up, against every shown member, those placed earlier in this pass too,
+        // and the whole body must be out of view, not just its node.
+        var body = AIVehicleRef.GetComponent<TrafficAutoHide>()?.ViewBounds() ?? CurrentNode.bounds;
+        var blocked = TrafficRegistry.Of(GameObject.World!).View.Sees(Grown(body, ViewMargin));
+        foreach (var other in ai.vehicleInstancedList)
+        {
+            blocked |= other != AIVehicleRef && other.ActiveSelf && (other.Transform.Position - t.Position).Flat().LengthSquared() < offsetDistance * offsetDistance;
+        }
+        if (blocked)
+        {
+            t.SetPositionAndRotation(position, rotation);
+            return false;
+        }
         ai.currentVehicles++;
-        AIVehicleRef.Transform.SetPositionAndRotation(hit.Point + new Vector3(0, 0.5f, 0), Quaternion.Identity);
-        if (AIVehicleRef.GetComponent<AIVehicle>() is { } vehicle) SetUpFromNode(vehicle, CurrentNode);
         AIVehicleRef.SetActive(true);
-        AIVehicleRef.GetComponent<AIVehicle>()?.Restart();
+        vehicle?.Restart();
         return true;
     }
 
@@ -85,7 +102,7 @@ public sealed partial class CreateAI
         if (!_sidewalks.SamplePosition(center + RandomInSphere() * radius, radius, NavAreas.All, out var hit)) return false;
         var point = hit.Position;
         if ((point - center).Flat().Length() < ai.nearPlayerDistance) return false;
-        if (TrafficRegistry.Of(GameObject.World!).View.Sees(new Bounds(point - new Vector3(0.5f, 0, 0.5f), point + new Vector3(0.5f, 1.9f, 0.5f)))) return false;
+        if (TrafficRegistry.Of(GameObject.World!).View.Sees(Grown(new Bounds(point - new Vector3(0.5f, 0, 0.5f), point + new Vector3(0.5f, 1.9f, 0.5f)), ViewMargin))) return false;
         if (Crowded(ai.humansInstancedList, point) || Crowded(ai.vehicleInstancedList, point)) return false;
         if (ai.currentHumans >= ai.maxHumans) return false;
         AIHuman.Transform.SetPositionAndRotation(point, Quaternion.Identity);

@@ -44,7 +44,6 @@ public sealed class TrafficAutoHide : Behaviour
     {
         myRoot ??= GameObject;
         _driver = myRoot.GetComponent<AIVehicle>();
-        _collider = myRoot.GetComponent<Collider>();
     }
 
     /// <summary>Counts down and checks.</summary>
@@ -61,17 +60,19 @@ public sealed class TrafficAutoHide : Behaviour
         if (distance <= ai.areaRadiusToDisableTraffic && !stuck) return;
         var registry = TrafficRegistry.Of(GameObject.World!);
         registry.View.Refresh(Time.frameCount);
-        if (registry.View.Sees(ViewBounds())) return;
+        if (registry.View.Sees(CreateAI.Grown(ViewBounds(), CreateAI.ViewMargin))) return;
         myRoot.SetActive(false);
         if (human) ai.currentHumans--;
         if (vehicle) ai.currentVehicles--;
     }
 
-    /// <summary>The box tested against the view: the body's, else the collider's, else a 2 m box at the member.</summary>
+    /// <summary>The box tested against the view: the body's, else the collider's, else a 2 m box at the member; works while hidden too.</summary>
     public Bounds ViewBounds()
     {
+        myBody ??= (myRoot ?? GameObject).GetComponent<MeshRenderer>();
         if (myBody != null) return myBody.WorldBounds;
-        if (_collider is { IsActiveAndEnabled: true } c) return c.Bounds;
+        _collider ??= (myRoot ?? GameObject).GetComponent<Collider>();
+        if (_collider is { IsActiveAndEnabled: true } c && c.Bounds.Size.LengthSquared() > 0f) return c.Bounds;
         var p = Transform.Position;
         return new Bounds(p - new Vector3(1, 0, 1), p + new Vector3(1, 2, 1));
     }

@@ -122,10 +122,13 @@ public sealed class Autopilot : Behaviour
         if (turn > 30f) wanted = MathF.Min(wanted, 5f);
         else if (turn > 12f) wanted = MathF.Min(wanted, 7.5f);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
+        var traffic = TrafficAwareness.SpeedLimit(GameObject.World!, speed);
+        var yielding = traffic < wanted;
+        if (yielding) wanted = traffic;
         // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
         if (IsHeld("RaceButton") && bus.throttleInput <= 0f) Hold("RaceButton", false);
         Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
-        Hold("HandbrakeButton", speed > wanted + 3f);
+        Hold("HandbrakeButton", speed > wanted + (yielding ? 1f : 3f));
         _stuckFor = IsHeld("RaceButton") && speed < 0.3f ? _stuckFor + Time.deltaTime : 0f;
         if (_stuckFor > 2f) _reverseUntil = Time.time + 2.5f;
     }

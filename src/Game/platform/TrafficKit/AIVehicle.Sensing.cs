@@ -9,6 +9,9 @@ public sealed partial class AIVehicle
     private const float JunctionSpeed = 7f;
     private const float LaneChangeWait = 3f;
 
+    /// <summary>True while the bus stands close in this vehicle's path, so the bus need not wait for it in turn.</summary>
+    public bool waitsForPlayer;
+
     /// <summary>Order among the vehicles of a world: of two that block each other, the later one waits.</summary>
     public int order;
 
@@ -20,6 +23,8 @@ public sealed partial class AIVehicle
         var right = new Vector3(-heading.Z, 0, heading.X);
         var gap = float.PositiveInfinity;
         var busAhead = false;
+        waitsForPlayer = false;
+        _mustStop = false;
         foreach (var other in registry.Vehicles)
         {
             if (other == this) continue;
@@ -31,6 +36,12 @@ public sealed partial class AIVehicle
         if (registry.PlayerBox(out var bus, out var busForward, out var busHalfLength, out var busHalfWidth, out var busVelocity))
         {
             var g = GapTo(position, heading, right, bus, busForward, busHalfLength, busHalfWidth, 0.4f);
+            // A bus swinging across the car's way close by stops it at once, whatever the corridor saw.
+            var reach = MathF.Max(1.5f, _speed * 0.6f);
+            var busBox = new GroundBox(bus.Flat(), busForward, busHalfLength + 0.3f, busHalfWidth + 0.3f);
+            _mustStop = busBox.Overlaps(new GroundBox((position + heading * reach * 0.5f).Flat(), heading, halfLength + reach * 0.5f, halfWidth));
+            if (_mustStop) g = 0f;
+            waitsForPlayer = g < 15f;
             if (g < gap)
             {
                 gap = g;

@@ -64,6 +64,7 @@ public sealed partial class AIVehicle : Behaviour
     public bool IsKnocked => _knocked;
 
     private bool _knocked;
+    private bool _mustStop;
 
     /// <summary>Readies a vehicle just placed: driving again, at rest, with a fresh share of the speed limit; main thread, after its node fields are set.</summary>
     public void Restart()
@@ -94,7 +95,7 @@ public sealed partial class AIVehicle : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (_knocked || _body == null) return;
-        if (!collision.GameObject.Transform.Root.GameObject.CompareTag("Player") || collision.RelativeVelocity.Length() < 1f) return;
+        if (!collision.GameObject.Transform.Root.GameObject.CompareTag("Player") || collision.RelativeVelocity.Length() < 0.2f) return;
         _knocked = true;
         _body.IsKinematic = false;
         _body.Velocity = Transform.Forward * _speed;
@@ -124,7 +125,7 @@ public sealed partial class AIVehicle : Behaviour
         var heading = Heading(position);
         var wanted = WantedSpeed(network, registry, position, heading, dt);
         var rate = wanted < _speed ? (wanted < _speed - 3f ? HardBraking : Braking) : Acceleration;
-        _speed = Vectors.MoveTowards(_speed, wanted, rate * dt);
+        _speed = wanted <= 0f && _mustStop ? 0f : Vectors.MoveTowards(_speed, wanted, rate * dt);
         _slowFor = _speed < 0.5f ? _slowFor + dt : 0f;
         var step = heading * (_speed * dt);
         var rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(heading, Vector3.UnitY), 140f * dt);
