@@ -209,10 +209,12 @@ public sealed partial class M_CarController
         }
         yield return Wait.Seconds(2);
         if (bus != null) bus.handbrakeInput = 0f;
-        booth.GetComponent<Animator>()?.Play("up");
+        var counter = booth.GetComponent<ToolPlazaCounter>();
+        // A booth with a counter lifts and drops its own arm by what is under it; forcing it down would drop it on a slow bus.
+        if (counter == null) booth.GetComponent<Animator>()?.Play("up");
         yield return Wait.Seconds(15);
         isToolplaza = false;
-        booth.GetComponent<Animator>()?.Play("down");
+        if (counter == null) booth.GetComponent<Animator>()?.Play("down");
     }
 
     private IEnumerator TimePickup(GameObject pickup)
