@@ -102,6 +102,8 @@ public sealed partial class GameManager
             yield return StaticObjects.waitOneSecond;
             timeLeft--;
         }
+        ShowTime();
+        TimeUp();
     }
 
     private void ShowTime()
