@@ -239,7 +239,7 @@ public sealed partial class GameManager : Behaviour
         ObjectsToInstansiate();
     }
 
-    /// <summary>Every frame: sky and light cycles, the Z shortcut, water scrolling and the speed label.</summary>
+    /// <summary>Every frame: sky and light cycles, the Z development shortcut, water scrolling and the speed label.</summary>
     protected override void Update()
     {
         var sky = RenderSettings.Of(GameObject.World!).Skybox;
@@ -255,7 +255,7 @@ public sealed partial class GameManager : Behaviour
             light1.Intensity += 0.001f;
             if (light1.Intensity >= 1.5f) light1.Intensity = 0.3f;
         }
-        if (Input.GetKeyDown(Key.Z)) Next();
+        if (Input.GetKeyDown(Key.Z) && DevelopmentKeys.On(GameObject.World)) SkipLevel();
         waterOffset += new Vector2(0.03f * Time.deltaTime);
         if (!IsEnvLoaded) return;
         if (KmhSpeed != null && _busController != null) KmhSpeed.Value = (_busController.speed * 5f).ToString("0", System.Globalization.CultureInfo.InvariantCulture);

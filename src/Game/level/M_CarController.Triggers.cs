@@ -83,10 +83,10 @@ public sealed partial class M_CarController
         }
     }
 
-    /// <summary>Keyboard shortcuts: M jumps to the current stop, F opens and G closes the doors; every frame.</summary>
+    /// <summary>Keyboard shortcuts: F opens and G closes the doors, and with the development keys on M jumps to the current stop; every frame.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M) && GameManager.instance?._busPointInfo?.truckPos is { } pose) PlaceAt(pose);
+        if (Input.GetKeyDown(Key.M) && DevelopmentKeys.On(GameObject.World) && GameManager.instance?._busPointInfo?.truckPos is { } pose) PlaceAt(pose);
         if (Input.GetKeyDown(Key.F)) FireDoors("open");
         if (Input.GetKeyDown(Key.G)) FireDoors("close");
     }
