@@ -105,6 +105,7 @@ public sealed class SoundManager : Behaviour
     public AudioClip? Bus_StartSound;
 
     private bool _musicWanted;
+    private RoutineHandle? _trackTimer;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -147,7 +148,7 @@ public sealed class SoundManager : Behaviour
         if (bgAudioSource != null) bgAudioSource.Volume = volume;
     }
 
-    /// <summary>Moves to the next track and starts its timer, which moves on again after twice the track's length (game seconds). Main thread.</summary>
+    /// <summary>Moves to the next track and restarts the one playlist timer, which moves on again after twice the track's length (game seconds). Main thread.</summary>
     public void ChangeMusic()
     {
         if (music_Sounds.Length == 0 || bgAudioSource == null)
@@ -160,7 +161,9 @@ public sealed class SoundManager : Behaviour
         songNUmber++;
         if (songNUmber >= music_Sounds.Length) songNUmber = 0;
         bgAudioSource.Clip = music_Sounds[songNUmber];
-        StartRoutine(TrackTimer(bgAudioSource.Clip));
+        // One playlist timer: a track chosen early replaces the timer of the one before.
+        StopRoutine(_trackTimer);
+        _trackTimer = StartRoutine(TrackTimer(bgAudioSource.Clip));
     }
 
     /// <summary>Sets the playlist; starts it when music was asked for before it arrived. Main thread.</summary>

@@ -27,6 +27,7 @@ public sealed partial class GameManager : ILevelRewards
     public const int LastLevelIndex = 19;
 
     private RoutineHandle? _delayedFail;
+    private RoutineHandle? _completion;
 
     /// <summary>The bus is in water: caption, HUD off, and the failure 3 s later; main thread, from the "Water" volume.</summary>
     public void WaterEnter() => FailAfterCaption(WaterText, 0);
@@ -76,7 +77,7 @@ public sealed partial class GameManager : ILevelRewards
         Unlock();
         if (rccCamera != null) rccCamera.Enabled = false;
         confettiObj?.SetActive(false);
-        StartRoutine(CompleteRoutine());
+        _completion = StartRoutine(CompleteRoutine());
         SendGameAnalyticsEvent(2);
     }
 
@@ -99,6 +100,12 @@ public sealed partial class GameManager : ILevelRewards
     public void Reward3xCoins()
     {
         var reward = _levelInfo?.levelReward ?? 0;
+        // A count still running would write the old figures over the new ones.
+        if (missionCompletePanel is { ActiveSelf: true })
+        {
+            StopRoutine(_completion);
+            SoundManager.instance?.StopOneShotClip();
+        }
         if (Data_Container.Instance is { } wallet)
         {
             wallet.Coins += reward;

@@ -87,7 +87,9 @@ public sealed partial class GameManager
             mover.Enabled = false;
         }
         if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = false;
-        var seat = carController.animalPositions[NoToLoad];
+        var free = FreeSeat(carController.animalPositions.Length);
+        _seats[human] = free;
+        var seat = carController.animalPositions[free];
         human.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         human.GetComponent<Animator>()?.Play("Sittng idle");
         NoToLoad++;
@@ -126,6 +128,20 @@ public sealed partial class GameManager
         human.Transform.SetParent(null);
         human.GetComponent<Animator>()?.Play("Walk");
         passengers.RemoveAt(index);
+        _seats.Remove(human);
+    }
+
+    // Seat index of each passenger aboard: those who stay keep theirs, and a new one takes the lowest seat nobody holds.
+    private readonly Dictionary<GameObject, int> _seats = [];
+
+    private int FreeSeat(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (!_seats.ContainsValue(i)) return i;
+        }
+        Debug.LogWarning($"All {count} seats of the bus are taken; the passenger shares the last one");
+        return count - 1;
     }
 
     /// <summary>An alighting passenger has stepped out: it walks on to its end point at the stop it left. Mover event of the alighting path's waypoint 3.</summary>

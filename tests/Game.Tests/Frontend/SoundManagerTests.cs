@@ -27,7 +27,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void ChangeMusic_ASixtySecondTrackSwitchesTwoMinutesLaterAndEachCallKeepsItsOwnTimer()
+    public void ChangeMusic_ASixtySecondTrackSwitchesTwoMinutesLater_AndACallReplacesTheTimer()
     {
         using var w = new FrontendWorld();
         var manager = w.BuildManager(45, 60, 30);
@@ -41,13 +41,13 @@ public class SoundManagerTests
         Assert.Equal(2, manager.songNUmber);
         Assert.Equal(120, w.Host.SoundsPlayed[^1].At - start, 0.1);
 
-        // The 30 s track's timer runs; a call now starts the 45 s track's timer beside it.
+        // The 30 s track's timer runs; a call now replaces it with the 45 s track's own.
         manager.ChangeMusic();
         Assert.Equal(0, manager.songNUmber);
-        w.Host.AdvanceSeconds(60.5, 0.05);
+        w.Host.AdvanceSeconds(89, 0.05);
+        Assert.Equal(0, manager.songNUmber);
+        w.Host.AdvanceSeconds(1.5, 0.05);
         Assert.Equal(1, manager.songNUmber);
-        w.Host.AdvanceSeconds(30, 0.05);
-        Assert.Equal(2, manager.songNUmber);
     }
 
     [Fact]
