@@ -235,6 +235,8 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         var store = DatabaseManager.instance;
+        // A level started straight from the command line never passed the menu that applies the saved volume.
+        if (PreferenceRegistry.Sound.IsSet()) Engine.Audio.AudioListener.Volume = PreferenceRegistry.Sound.Get();
         currentLevel = ValidIndex(store.GetCurrentLevel(), levelNames, "Levels/", "CurrentLevel");
         currentVehicle = ValidIndex(store.GetCurrentVehicle(), playersNames, "Players/", "CurrentVehicle");
         currentMode = store.GetCurrentMode();

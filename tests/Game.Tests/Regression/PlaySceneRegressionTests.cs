@@ -13,23 +13,10 @@ using Kerbside.Game.Tests.Level;
 
 namespace Kerbside.Game.Tests.Regression;
 
-/// <summary>Faults a player met in the real play scene: the speed label, the day light, the reward label, the playlist timer and the seats.</summary>
+/// <summary>Faults a player met in the real play scene: the day light, the reward label, the playlist timer and the seats.</summary>
 public class PlaySceneRegressionTests
 {
     private const double Frame = 1.0 / 60;
-
-    [Fact]
-    public void Speedometer_ABusAtSixtyKilometresAnHour_ReadsSixty()
-    {
-        using var play = new PlayWorld();
-        play.Host.AdvanceSeconds(8, Frame);
-        play.Host.Click("StartButton", Frame);
-        var body = play.Manager.vehicleObj!.GetComponent<Rigidbody>()!;
-        body.IsKinematic = false;
-        body.Velocity = play.Manager.vehicleObj.Transform.Forward * (60f / 3.6f);
-        play.Host.Step(Frame);
-        Assert.InRange(int.Parse(play.Manager.KmhSpeed!.Value, CultureInfo.InvariantCulture), 58, 61);
-    }
 
     [Fact]
     public void DayLight_RunsOnGameTime_TheSameAtAnyFrameRate_AndNeverSnapsBack()

@@ -65,7 +65,12 @@ public sealed class Autopilot : Behaviour
             stopped?.Invoke();
             return;
         }
-        if (_startTime < 0) _startTime = Time.time;
+        if (_startTime < 0)
+        {
+            _startTime = Time.time;
+            // The autopilot steers with the arrows whatever scheme the player saved.
+            GameObject.FindObjectOfType<InputManager>()?.M_standardInput?.SetButtonsControl();
+        }
         if (manager.isGameOver)
         {
             if (_endTime < 0) _endTime = Time.time;
