@@ -41,7 +41,7 @@ public sealed partial class GameManager
             car._mDoorControllers();
         }
         doorButton?.SetActive(false);
-        if (_busPointInfo is { islastStop: false }) frontend.SoundManager.instance?.navigationSounds();
+        if (_busPointInfo is { islastStop: false }) frontend.SoundManager.instance?.navigationSounds(CityStopId(BussStopNumber + 1));
         CutScene();
     }
 
@@ -155,6 +155,17 @@ public sealed partial class GameManager
     }
 
     private readonly Queue<Transform?> _alightingEnds = new();
+
+    /// <summary>The city's id of the level's stop <paramref name="index"/> ("market-square"): the city stop whose bay the stop's bus pose lies in; null past the last stop or without a city.</summary>
+    public string? CityStopId(int index)
+    {
+        if (_levelInfo == null || index < 0 || index >= _levelInfo.Busspoints.Length) return null;
+        var stop = _levelInfo.Busspoints[index];
+        var at = stop.GetComponent<BusPointInfo>()?.truckPos?.Position ?? stop.Transform.Position;
+        var plan = GameObject.FindObjectOfType<city.scene.CityScene>()?.Plan;
+        var nearest = plan?.Stops.MinBy(s => System.Numerics.Vector3.DistanceSquared(s.Docking.Position, at));
+        return nearest != null && System.Numerics.Vector3.Distance(nearest.Docking.Position with { Y = at.Y }, at) < 10f ? nearest.Id : null;
+    }
 
     private IEnumerator Boarding(BusPointInfo stop)
     {

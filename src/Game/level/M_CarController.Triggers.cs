@@ -172,7 +172,7 @@ public sealed partial class M_CarController
 
     private void Announce(Func<frontend.SoundManager, Engine.Audio.AudioClip?> clip)
     {
-        if (!isnavigationsound) LevelSounds.Play(clip);
+        if (!isnavigationsound) LevelSounds.Guidance(clip);
         isnavigationsound = true;
         StartRoutine(ClearAnnouncement());
     }

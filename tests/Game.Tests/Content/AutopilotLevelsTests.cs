@@ -3,6 +3,7 @@ using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
+using Kerbside.Game.frontend;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
@@ -36,7 +37,7 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
             if (run.Outcome is not { Completed: true }) problems.Add($"{name}: {run.Outcome?.Summary ?? run.Where}");
             else if (run.Outcome.Seconds > run.LevelTime) problems.Add($"{name} took {run.Outcome.Seconds:0} s of its {run.LevelTime} s");
             // A level ends at its last stop, or at the pump with only the stop after it left: a pump crossed on an
-            // earlier leg would end the level with stops unserved.
+            // earlier leg would end the level with stops unserved. Unannounced stops are reported here too.
             else if (!run.EndedAtLastStop) problems.Add($"{name} ended early: {run.Where}");
         });
         foreach (var line in lines.OrderBy(l => l.Key)) output.WriteLine(line.Value);
@@ -60,6 +61,9 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         host.Start(game);
         host.RunUntil(() => LevelInfo.instance != null, 10, "the level to be built", frame);
         var levelTime = LevelInfo.instance!.levelTime;
+        // Every stop after the first is announced by name when the doors open at the one before.
+        var unannounced = Enumerable.Range(1, LevelInfo.instance.Busspoints.Length - 1).Select(GameManager.instance!.CityStopId)
+            .Where(id => id == null || !File.Exists(Path.Combine(PlayWorld.ContentRoot, "Audio", "Voice", GameSounds.NextStopPrefix + id + ".wav"))).ToList();
         try
         {
             // The level's clock ends the run when it runs out; the margin covers the failure's own delay and the end panels.
@@ -73,6 +77,7 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         var bus = manager.vehicleObj?.Transform.Position;
         var where = string.Create(CultureInfo.InvariantCulture,
             $"stop {manager.BussStopNumber} of {LevelInfo.instance!.Busspoints.Length}, bus at ({bus?.X:0.0}, {bus?.Y:0.0}, {bus?.Z:0.0}), {manager.timeLeft} s left, over: {manager.isGameOver}");
-        return (game.Outcome, levelTime, where, manager.BussStopNumber == LevelInfo.instance.Busspoints.Length - 1);
+        if (unannounced.Count > 0) where += $"; stops without a next-stop announcement: {string.Join(", ", unannounced.Select(id => id ?? "(no city stop)"))}";
+        return (game.Outcome, levelTime, where, manager.BussStopNumber == LevelInfo.instance.Busspoints.Length - 1 && unannounced.Count == 0);
     }
 }
