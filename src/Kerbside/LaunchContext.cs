@@ -31,7 +31,7 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
         var content = Path.Combine(Environment.BaseDirectory, "content");
         return new WorldOptions
         {
-            Prefs = PreferenceStoreOpener.OpenOrMemory(Folders.SaveDatabase, Logger, Environment.Time),
+            Prefs = ResilientPreferenceStore.Open(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
             TimeProvider = Environment.Time,
