@@ -5,7 +5,7 @@ using Serilog;
 namespace Kerbside;
 
 /// <summary>Everything a run needs that the launcher has set up: options, folders, settings and the log.</summary>
-public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger)
+public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger, ShutdownSignals signals)
 {
     /// <summary>What the command line asked for.</summary>
     public LaunchOptions Options { get; } = options;
@@ -21,6 +21,9 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
 
     /// <summary>The run's log.</summary>
     public ILogger Logger { get; } = logger;
+
+    /// <summary>Ctrl+C, SIGTERM and SIGHUP; a host attaches its world so they end it cleanly.</summary>
+    public ShutdownSignals Signals { get; } = signals;
 
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
