@@ -22,6 +22,7 @@ public sealed class ResilientPreferenceStore : IPreferenceStore, IDisposable
 
     private const int SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoError = 10, SqliteFull = 13, SqliteCantOpen = 14, SqlitePermission = 3;
     private const int DiskFullErrno = 28;
+    private const long NearlyFullBytes = 64 * 1024;
 
     private readonly Dictionary<string, object> _values;
     private readonly Dictionary<string, PreferenceChange> _waiting = new(StringComparer.Ordinal);
@@ -69,11 +70,11 @@ public sealed class ResilientPreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
-            var problem = Classify(e, opening: true);
+            var problem = Classify(e, full, opening: true);
             var existed = File.Exists(full) && new FileInfo(full).Length > 0;
             try
             {
-                var values = existed ? ReadWithoutWriting(full) : new Dictionary<string, object>(StringComparer.Ordinal);
+                var values = existed ? SqlitePreferenceStore.ReadSnapshot(full) : new Dictionary<string, object>(StringComparer.Ordinal);
                 logger.Error("Progress cannot be saved: the save file {Path} could not be opened for writing ({Reason}); this run keeps its changes in memory and retries", full, e.Message);
                 return new ResilientPreferenceStore(full, logger, open, null, values, problem, blind: false);
             }
@@ -253,23 +254,18 @@ public sealed class ResilientPreferenceStore : IPreferenceStore, IDisposable
 
     private void Fail(Exception e)
     {
-        var problem = Classify(e, opening: false);
+        var problem = Classify(e, _path, opening: false);
         _nextRetry = _now + RetrySeconds;
         if (problem == _problem) return;
         _problem = problem;
         _logger.Error("Progress cannot be saved to {Path} ({Problem}: {Reason}); changes are kept in memory and retried every {Seconds} s", _path, problem, e.Message, RetrySeconds);
     }
 
-    private static Dictionary<string, object> ReadWithoutWriting(string path)
-    {
-        using var file = SqlitePreferenceStore.OpenReadOnly(path);
-        return file.ReadAll();
-    }
-
     private static bool IsStorageFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
 
-    private static SaveProblem Classify(Exception e, bool opening) => e switch
+    private static SaveProblem Classify(Exception e, string path, bool opening) => e switch
     {
+        _ when e is SqliteException { SqliteErrorCode: SqliteIoError } or IOException && IsDiskFull(path) => SaveProblem.DiskFull,
         SqliteException { SqliteErrorCode: SqliteFull } => SaveProblem.DiskFull,
         SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePermission } => SaveProblem.ReadOnly,
         SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => SaveProblem.InUse,
@@ -280,6 +276,19 @@ public sealed class ResilientPreferenceStore : IPreferenceStore, IDisposable
         _ when opening => SaveProblem.CannotOpen,
         _ => SaveProblem.WriteFailed,
     };
+
+    // SQLite reports some writes that found no room (its shared-memory index) as a plain I/O error.
+    private static bool IsDiskFull(string path)
+    {
+        try
+        {
+            return new DriveInfo(System.IO.Path.GetDirectoryName(path)!).AvailableFreeSpace < NearlyFullBytes;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 }

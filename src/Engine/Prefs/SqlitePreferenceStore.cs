@@ -196,6 +196,28 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// The values in the file at <paramref name="path"/>, read without creating or writing any file, so that a save on
+    /// a full disk can still be shown. Throws <see cref="SqliteException"/> when it cannot be read that way.
+    /// </summary>
+    public static Dictionary<string, object> ReadSnapshot(string path)
+    {
+        var journal = new FileInfo(path + "-wal");
+        // With no journal frames the file alone holds every value and can be read as it lies: no lock, no index file.
+        var asItLies = !journal.Exists || journal.Length == 0;
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = asItLies ? new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        using var connection = new SqliteConnection(builder.ConnectionString);
+        connection.Open();
+        CheckSchema(connection);
+        return ReadRows(connection);
+    }
+
     private static Dictionary<string, object> ReadRows(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();

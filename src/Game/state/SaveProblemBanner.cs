@@ -51,7 +51,7 @@ public sealed class SaveProblemBanner : Behaviour
         strip.AddComponent<Canvas>().SortOrder = SortOrder;
         var panel = new GameObject("Panel");
         panel.Transform.SetParent(strip.Transform, keepWorldPose: false);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(1240, 104));
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(1100, 104));
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.12f, 0.14f, 0.18f, 0.88f);
         background.RaycastTarget = false;

@@ -161,4 +161,22 @@ public sealed class SaveFailureTests : IDisposable
         AssertRecovers(host, path);
         Assert.Contains(_log.Messages, m => m.Contains("Progress is saved again", StringComparison.Ordinal));
     }
+
+    [TinyDiskFact]
+    public void DiskFullAtStart_ShowsTheSavedProgress_AndSavesWhatWasEarnedOnceThereIsRoom()
+    {
+        using var disk = new TinyDisk(_folder, megabytes: 4);
+        var path = Path.Combine(disk.Path, "save.db");
+        Seed(path);
+        disk.Fill();
+
+        var store = ResilientPreferenceStore.Open(path, _logger, TimeProvider.System);
+        Assert.Equal(SaveProblem.DiskFull, store.Status.Problem);
+        Assert.Equal(SeedCoins, store.GetInt("Coins"));
+        var (host, game) = Play(store);
+
+        AssertEndedWithBanner(host, game, "the disk is full", path);
+        disk.Free();
+        AssertRecovers(host, path);
+    }
 }
