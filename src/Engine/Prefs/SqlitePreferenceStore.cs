@@ -203,8 +203,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public static Dictionary<string, object> ReadSnapshot(string path)
     {
         var journal = new FileInfo(path + "-wal");
-        // With no journal frames the file alone holds every value and can be read as it lies: no lock, no index file.
-        var asItLies = !journal.Exists || journal.Length == 0;
+        // With no journal frames and no transaction under way the file alone holds every value and can be read
+        // as it lies: no lock, no index file.
+        var asItLies = (!journal.Exists || journal.Length == 0) && !File.Exists(path + "-journal");
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = asItLies ? new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,

@@ -129,8 +129,8 @@ public sealed class ResilientPreferenceStoreTests : IDisposable
         other.Open();
         using (var lockIt = other.CreateCommand())
         {
-            // An exclusive lock held for good keeps every other reader out.
-            lockIt.CommandText = "PRAGMA journal_mode = DELETE; PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE;";
+            // A transaction under way behind an exclusive lock: the file can be neither opened nor trusted as it lies.
+            lockIt.CommandText = "PRAGMA journal_mode = DELETE; PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 6000 WHERE key = 'Coins';";
             lockIt.ExecuteNonQuery();
         }
 
