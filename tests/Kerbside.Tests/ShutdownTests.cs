@@ -17,7 +17,7 @@ public class ShutdownTests
             using var save = SqlitePreferenceStore.OpenReadOnly(path);
             return save.HasKey(key);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException)
         {
             return false;
         }
