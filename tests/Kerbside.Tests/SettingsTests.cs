@@ -117,6 +117,12 @@ public class SettingsTests
         Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "start-up hung on the pipe");
 
         Assert.Contains($"Settings file {path} was ignored: it is not a regular file", Assert.Single(load.Result.Problems));
+
+        var remembered = Path.Combine(Path.GetDirectoryName(path)!, WindowStateFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [remembered])) mkfifo.WaitForExit();
+        var window = Task.Run(() => WindowStateFile.Load(Path.GetDirectoryName(path)!, Serilog.Core.Logger.None));
+        Assert.True(window.Wait(TimeSpan.FromSeconds(20)), "start-up hung on the remembered window state");
+        Assert.Equal(Kerbside.Engine.Raylib.WindowState.Default, window.Result);
     }
 
     [Fact]
