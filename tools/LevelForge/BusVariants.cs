@@ -13,10 +13,10 @@ public static class BusVariants
     /// <summary>The five buses by vehicle number; entry 0 is the free city bus and only gains its bar values.</summary>
     public static readonly BusSpec[] All =
     [
-        new("CityBus", 1f, 1f, "#f5c51f", "#f2f2f2", "#ff8c1a", true, 60, 1.3f, 10f, 3.8f, 31, 0.6f, 0.1f, 12000, 0, 0.45f, 0.5f, 0.55f),
-        new("MidiBus", 0.75f, 0.95f, "#2e9e5b", "#f2f2f2", "#ffffff", false, 65, 1.45f, 11.5f, 4f, 36, 0.68f, 0.1f, 9000, 20000, 0.55f, 0.6f, 0.8f),
-        new("DoubleDecker", 0.95f, 1.55f, "#c8202f", "#f2f2f2", "#ffd21f", true, 55, 1.2f, 9.5f, 3.9f, 31, 0.56f, 0f, 15000, 45000, 0.4f, 0.55f, 0.45f),
-        new("Coach", 1.1f, 1.15f, "#1f4e9e", "#e8eef7", "#9fc4ff", false, 80, 1.35f, 13f, 4.1f, 32, 0.56f, 0.1f, 14000, 80000, 0.8f, 0.65f, 0.5f),
+        new("CityBus", 1f, 1f, "#f5c51f", "#f2f2f2", "#ff8c1a", true, 60, 1.3f, 10f, 3.8f, 31, 0.6f, 0f, 12000, 0, 0.45f, 0.5f, 0.55f),
+        new("MidiBus", 0.75f, 0.95f, "#2e9e5b", "#f2f2f2", "#ffffff", false, 65, 1.45f, 11.5f, 4f, 36, 0.72f, 0f, 9000, 20000, 0.55f, 0.6f, 0.8f),
+        new("DoubleDecker", 0.95f, 1.55f, "#c8202f", "#f2f2f2", "#ffd21f", true, 55, 1.2f, 9.5f, 3.9f, 31, 0.53f, 0f, 15000, 45000, 0.4f, 0.55f, 0.45f),
+        new("Coach", 1.1f, 1.15f, "#1f4e9e", "#e8eef7", "#9fc4ff", false, 80, 1.35f, 13f, 4.1f, 32, 0.56f, 0.05f, 14000, 80000, 0.8f, 0.65f, 0.5f),
         new("ElectricBus", 1f, 1.05f, "#f4f6f6", "#1fb5a8", "#1fb5a8", true, 75, 1.7f, 13.5f, 4.5f, 32, 0.66f, 0.1f, 13000, 120000, 0.9f, 0.85f, 0.7f),
     ];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
+using Kerbside.Engine.Rendering;
 using Kerbside.Game.platform.VehiclePhysics;
 using Kerbside.Game.scenes;
 
@@ -20,12 +21,14 @@ public static class HandlingTrack
         {
             var kit = new CityKit();
             CityKit.Sky(world);
-            kit.Flat("Asphalt", new Vector3(0, 0.01f, 0), 2000, 2000, kit.Road);
+            var asphalt = new Material(ShaderKind.Lit, new Color(0.3f, 0.31f, 0.33f)) { Name = "Pad" };
+            var paint = new Material(ShaderKind.Lit, new Color(0.92f, 0.92f, 0.88f)) { Name = "PadLines" };
+            kit.Flat("Asphalt", new Vector3(0, 0.01f, 0), 1200, 1200, asphalt);
             // Lines every 10 m so the bus's motion and lean read against the ground.
             for (var i = -20; i <= 20; i++)
             {
-                kit.Flat("LineX" + i, new Vector3(i * 10, 0.02f, -100), 0.15f, 400, kit.Sidewalk);
-                kit.Flat("LineZ" + i, new Vector3(0, 0.02f, i * 10 - 100), 400, 0.15f, kit.Sidewalk);
+                kit.Flat("LineX" + i, new Vector3(i * 10, 0.02f, -100), 0.15f, 400, paint);
+                kit.Flat("LineZ" + i, new Vector3(0, 0.02f, i * 10 - 100), 400, 0.15f, paint);
             }
         }
         var bus = GameObject.Instantiate(world.Resources.LoadOrThrow<Template>("Players/" + busName), new Vector3(0, 0.8f, 0), Quaternion.Identity);

@@ -109,6 +109,25 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheCornerScenario_LeansTheBusOutOfTheTurn_AndItRunsWide()
+    {
+        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
+        using var scope = host.World.MakeCurrent();
+        host.Start(new ScenarioGame(HandlingScenario.Name));
+        host.AdvanceSeconds(1);
+        var bus = GameObject.FindObjectOfType<BusController>()!;
+        Assert.Equal(0f, bus.rollDegrees, 0.5f);
+        host.AdvanceSeconds(3.5);
+        var body = bus.GetComponent<Rigidbody>()!;
+        var radius = body.Velocity.Flat().Length() / MathF.Abs(body.AngularVelocity.Y);
+        var geometric = bus.wheelBase / MathF.Tan(MathF.Abs(bus.steerAngle) * MathF.PI / 180f);
+        output.WriteLine($"lean {bus.rollDegrees:0.0} deg, path radius {radius:0.0} m against {geometric:0.0} m from the wheels");
+        Assert.InRange(bus.rollDegrees, -8f, -3f);
+        Assert.True(radius > 1.2f * geometric, "at 40 km/h on full lock the bus should run wide of where its wheels point");
+        Assert.True(bus.Transform.Up.Y > 0.98f);
+    }
+
+    [Fact]
     public void FullLockAtFiftyAndKerbs_DoNotTipTheBus()
     {
         using var d = new Drive(new Vector3(0, 0, -60), new Vector3(0, 0, -64));

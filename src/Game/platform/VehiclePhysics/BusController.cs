@@ -85,7 +85,7 @@ public sealed partial class BusController : Behaviour
     public float antiRoll;
 
     /// <summary>Height above the road at which the tyres' side forces act on the body, metres: the lower, the more the body rolls.</summary>
-    public float rollCentreHeight = 0.1f;
+    public float rollCentreHeight;
 
     /// <summary>Tyre friction coefficient of the front wheels.</summary>
     public float grip = 0.6f;
