@@ -34,6 +34,7 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
             Prefs = PreferenceStoreOpener.OpenOrMemory(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
+            ConfigFolder = Folders.Config,
             TimeProvider = Environment.Time,
             ExceptionPolicy = ExceptionPolicy.LogAndContinue,
         };

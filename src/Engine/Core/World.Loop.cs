@@ -29,6 +29,8 @@ public sealed partial class World
         AdvanceClock(realDeltaSeconds);
         CurrentPhase = RoutinePhase.Start;
         Input.BeginFrame();
+        // Losing the window's focus or being minimised is the desktop's way of sending the game to the background.
+        SetApplicationPaused(!Input.Now.HasFocus);
         MainThread.Drain(this);
         Scenes.ProcessPending();
         RunPendingStarts();

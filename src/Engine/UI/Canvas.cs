@@ -18,13 +18,14 @@ public sealed class Canvas : Behaviour
     /// <summary>Drawing order among canvases: higher on top.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Pixels per reference unit for a window of <paramref name="screenSize"/> pixels.</summary>
+    /// <summary>Pixels per reference unit for a window of <paramref name="screenSize"/> pixels, times the player's interface scale.</summary>
     public float ScaleFactor(Vector2 screenSize)
     {
         if (screenSize.X <= 0 || screenSize.Y <= 0) return 1f;
         var w = MathF.Log2(screenSize.X / ReferenceResolution.X);
         var h = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
-        return MathF.Pow(2, w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        var player = GameObject.World is { } world ? UiScaling.Get(world) : 1f;
+        return MathF.Pow(2, w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * player;
     }
 
     /// <inheritdoc />

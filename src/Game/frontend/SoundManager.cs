@@ -125,6 +125,17 @@ public sealed class SoundManager : Behaviour
         soundsAudioSource.PlayOneShot(clip);
     }
 
+    // Announcements go through the effects source like every clip, on the voice channel so the voice volume governs them.
+    private void PlayVoice(AudioClip? clip)
+    {
+        if (soundsAudioSource == null)
+        {
+            Debug.LogWarning("SoundManager has no effects source", this);
+            return;
+        }
+        soundsAudioSource.PlayOneShot(clip, AudioChannel.Voice);
+    }
+
     /// <summary>Cuts every effect playing on the effects source. Main thread.</summary>
     public void StopOneShotClip()
     {
@@ -180,7 +191,7 @@ public sealed class SoundManager : Behaviour
             Debug.LogWarning("SoundManager has no next-stop announcements", this);
             return;
         }
-        PlayOneShotClip(nextstopsound[GameRandom.Range(0, nextstopsound.Length)]);
+        PlayVoice(nextstopsound[GameRandom.Range(0, nextstopsound.Length)]);
     }
 
     /// <summary>Starts the announcement sequence played after the doors close; its waits are game seconds. Main thread.</summary>
@@ -207,7 +218,7 @@ public sealed class SoundManager : Behaviour
         yield return Wait.Seconds(LengthOf(bussDoor));
         foreach (var announcement in new[] { Announce, CCtVAnnounce, TicketCheckAnnounce })
         {
-            PlayOneShotClip(announcement);
+            PlayVoice(announcement);
             yield return Wait.Seconds(LengthOf(announcement));
             yield return Wait.Seconds(2);
         }
