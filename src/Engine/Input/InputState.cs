@@ -63,6 +63,9 @@ public sealed class InputState
         else if (_now.HeldMouseButtons.Any(b => !_previousMouse.Contains(b)) || MouseDelta.LengthSquared() > 4f) LastDevice = InputDeviceKind.Mouse;
     }
 
+    /// <summary>Counts <paramref name="kind"/> as the device used last until the player uses another (a viewing scenario showing a device's glyphs).</summary>
+    public void NoteDevice(InputDeviceKind kind) => LastDevice = kind;
+
     /// <summary>True when <paramref name="key"/> was held in the previous frame.</summary>
     public bool WasKeyHeld(Key key) => _previousKeys.Contains(key);
 

@@ -207,6 +207,13 @@ public sealed partial class EventSystem
             return;
         }
         var origin = from.ScreenRect(screen).Center;
+        // Widgets within a wide cone ahead come first; only when there are none does one further to the side count.
+        var best = Nearest(direction, origin, screen, cone: true) ?? Nearest(direction, origin, screen, cone: false);
+        if (best != null) SetSelected(best.GameObject);
+    }
+
+    private Behaviour? Nearest(Vector2 direction, Vector2 origin, Vector2 screen, bool cone)
+    {
         Behaviour? best = null;
         var bestScore = float.MaxValue;
         foreach (var w in _focusable)
@@ -214,8 +221,8 @@ public sealed partial class EventSystem
             if (w.GameObject == CurrentSelected || w.GetComponent<RectTransform>() is not { } rect) continue;
             var delta = rect.ScreenRect(screen).Center - origin;
             var along = Vector2.Dot(delta, direction);
-            if (along <= 1f) continue;
             var across = MathF.Abs(direction.X * delta.Y - direction.Y * delta.X);
+            if (along <= 1f || cone && across > 2f * along) continue;
             // Straight ahead wins over nearer but far to the side.
             var score = along + 2.5f * across;
             if (score < bestScore)
@@ -224,7 +231,7 @@ public sealed partial class EventSystem
                 best = w;
             }
         }
-        if (best != null) SetSelected(best.GameObject);
+        return best;
     }
 
     private void ReleaseKeyPresses()

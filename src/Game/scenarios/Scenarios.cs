@@ -12,6 +12,7 @@ public static class Scenarios
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["gameplay-pause"] = PauseScenario.Build,
         ["driving-dock"] = DrivingShowcase.Builder("driving-dock"),
         ["driving-door"] = DrivingShowcase.Builder("driving-door"),
         ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),

@@ -20,7 +20,7 @@ public static partial class MainMenuScene
         wizard.mainPanel = mainPanel;
 
         var name = Page(outer, "NamePanel", "WHAT IS YOUR NAME, DRIVER?", active: true);
-        var fieldBox = Hud.Panel(name, "NameInput", new Vector2(0.5f, 0.5f), new Vector2(0, 158), new Vector2(800, 100), MenuStyle.Inset);
+        var fieldBox = Hud.Panel(name, "NameInput", new Vector2(0.5f, 0.5f), new Vector2(0, 112), new Vector2(800, 90), MenuStyle.Inset);
         var field = fieldBox.GameObject.AddComponent<InputField>();
         field.CharacterLimit = NameLimit;
         field.TextComponent = Hud.Label(fieldBox.GameObject, "Text", "", 52, TextAnchor.MiddleCenter, MenuStyle.Pale, 12);
@@ -77,15 +77,15 @@ public static partial class MainMenuScene
         const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
         for (var i = 0; i <= letters.Length; i++)
         {
-            var position = new Vector2((i % 9 - 4) * 96, 50 - i / 9 * 82);
+            var position = new Vector2((i % 9 - 4) * 96, 20 - i / 9 * 74);
             if (i == letters.Length)
             {
-                MenuStyle.Button(page, "LetterDelete", "DEL", new Vector2(0.5f, 0.5f), position, new Vector2(86, 72), MenuStyle.Stop,
+                MenuStyle.Button(page, "LetterDelete", "DEL", new Vector2(0.5f, 0.5f), position, new Vector2(86, 64), MenuStyle.Stop,
                     () => field.Text = field.Text.Length > 0 ? field.Text[..^1] : "");
                 break;
             }
             var letter = letters[i];
-            MenuStyle.Button(page, "Letter" + letter, letter.ToString(), new Vector2(0.5f, 0.5f), position, new Vector2(86, 72), MenuStyle.Inset,
+            MenuStyle.Button(page, "Letter" + letter, letter.ToString(), new Vector2(0.5f, 0.5f), position, new Vector2(86, 64), MenuStyle.Inset,
                 () => field.Text += letter);
         }
     }
