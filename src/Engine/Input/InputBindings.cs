@@ -91,11 +91,13 @@ public sealed class InputBindings
         try
         {
             using var document = JsonDocument.Parse(json, Reading);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
             if (!document.RootElement.TryGetProperty("actions", out var actions) || actions.ValueKind != JsonValueKind.Object) return "it has no \"actions\" object";
             foreach (var entry in actions.EnumerateObject())
             {
                 var action = _actions.FirstOrDefault(a => a.Id == entry.Name);
-                if (action == null || entry.Value.ValueKind != JsonValueKind.Object) continue;
+                if (action == null) continue;
+                if (entry.Value.ValueKind != JsonValueKind.Object) return $"\"{entry.Name}\" is not an object";
                 read[action] = (Names<Key>(entry.Value, "keys", action.Keys), Names<GamepadButton>(entry.Value, "pad", action.Pad));
             }
         }

@@ -24,7 +24,7 @@ public sealed class Canvas : Behaviour
         if (screenSize.X <= 0 || screenSize.Y <= 0) return 1f;
         var w = MathF.Log2(screenSize.X / ReferenceResolution.X);
         var h = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
-        var player = GameObject.World is { } world ? UiScaling.Get(world) : 1f;
+        var player = IsLive && GameObject.World is { } world ? UiScaling.Get(world) : 1f;
         return MathF.Pow(2, w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * player;
     }
 

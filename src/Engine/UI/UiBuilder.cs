@@ -20,12 +20,11 @@ internal static class UiBuilder
     private static readonly Color GlyphBack = new(0.05f, 0.06f, 0.08f, 0.88f);
     private static readonly Color GlyphText = new(1f, 0.86f, 0.35f, 1f);
 
-    /// <summary>Every live graphic with its placement, back to front.</summary>
-    public static void Collect(World world, Vector2 screen, List<Placed> into)
+    /// <summary>Every live graphic with its placement, back to front; <paramref name="focus"/> is placed grown, as drawn (hits use the true size).</summary>
+    public static void Collect(World world, Vector2 screen, List<Placed> into, GameObject? focus = null)
     {
         into.Clear();
         var canvases = UiRegistry.Of(world).Canvases;
-        var focus = world.Services.Get<EventSystem>()?.CurrentSelected;
         var order = canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
         foreach (var (canvas, _) in order)
         {
@@ -39,8 +38,8 @@ internal static class UiBuilder
     public static void Build(World world, Vector2 screen, UiDrawList list, List<Placed> placed)
     {
         list.Clear();
-        Collect(world, screen, placed);
         var focus = world.Services.Get<EventSystem>()?.CurrentSelected;
+        Collect(world, screen, placed, focus);
         var device = world.Input.LastDevice;
         foreach (var p in placed)
         {

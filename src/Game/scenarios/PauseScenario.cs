@@ -7,18 +7,23 @@ using Kerbside.Game.level;
 
 namespace Kerbside.Game.scenarios;
 
-/// <summary>"gameplay-pause": level 1 started from its briefing and paused at once, as a keyboard player sees it; for viewing only.</summary>
+/// <summary>
+/// Level 1 started from its briefing as a keyboard player sees it, with the keys shown on the buttons:
+/// "gameplay-keys" driving, "gameplay-pause" paused at once. For viewing only.
+/// </summary>
 public static class PauseScenario
 {
-    /// <summary>Builds the play scene and the step that starts and pauses it.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the play scene and the step that starts it and, with <paramref name="pause"/>, pauses it.</summary>
+    public static Action<Scene> Builder(bool pause) => scene =>
     {
         GamePlayScenario.Build(scene);
-        new GameObject("ScenarioPause").AddComponent<PauseWhenBriefed>();
-    }
+        new GameObject("ScenarioStart").AddComponent<StartWhenBriefed>().pause = pause;
+    };
 
-    private sealed class PauseWhenBriefed : Behaviour
+    private sealed class StartWhenBriefed : Behaviour
     {
+        public bool pause;
+
         protected override void Start() => StartRoutine(Run());
 
         private IEnumerator Run()
@@ -26,7 +31,7 @@ public static class PauseScenario
             yield return Wait.Until(() => GameManager.instance?.objectivePanel is { ActiveInHierarchy: true });
             GameManager.instance!.StartGame();
             yield return null;
-            GameManager.instance.Pause();
+            if (pause) GameManager.instance.Pause();
             GameObject.World!.Input.NoteDevice(InputDeviceKind.Keyboard);
         }
     }
