@@ -37,10 +37,11 @@ public sealed class DesktopSettings : Behaviour
         mixer[AudioChannel.Effects] = PreferenceRegistry.EffectsVolume.Get();
         mixer[AudioChannel.Voice] = PreferenceRegistry.VoiceVolume.Get();
         UiScaling.Set(world, SavedScale() / 100f);
+        // Until the player chooses here, the launcher's settings decide vsync and the frame cap.
         if (world.Services.Get<IWindow>() is { } window)
         {
-            window.VSync = PreferenceRegistry.VSync.Get() != 0;
-            window.TargetFrameRate = Math.Max(PreferenceRegistry.FrameCap.Get(), 0);
+            if (PreferenceRegistry.VSync.IsSet()) window.VSync = PreferenceRegistry.VSync.Get() != 0;
+            if (PreferenceRegistry.FrameCap.IsSet()) window.TargetFrameRate = Math.Max(PreferenceRegistry.FrameCap.Get(), 0);
         }
     }
 
@@ -89,7 +90,7 @@ public sealed class DesktopSettings : Behaviour
     /// <summary>Switches waiting for the monitor on or off and saves it.</summary>
     public void ToggleVSync()
     {
-        var on = PreferenceRegistry.VSync.Get() == 0;
+        var on = !VSyncOn;
         PreferenceRegistry.VSync.Set(on ? 1 : 0);
         if (Window is { } window) window.VSync = on;
         MenuClick.Play();
@@ -99,7 +100,7 @@ public sealed class DesktopSettings : Behaviour
     /// <summary>Moves to the next frame cap and saves it.</summary>
     public void NextFrameCap()
     {
-        var at = Array.IndexOf(FrameCaps, PreferenceRegistry.FrameCap.Get());
+        var at = Array.IndexOf(FrameCaps, FrameCap);
         var cap = FrameCaps[(at + 1) % FrameCaps.Length];
         PreferenceRegistry.FrameCap.Set(cap);
         if (Window is { } window) window.TargetFrameRate = cap;
@@ -116,6 +117,10 @@ public sealed class DesktopSettings : Behaviour
     }
 
     private IWindow? Window => GameObject.World!.Services.Get<IWindow>();
+
+    private bool VSyncOn => PreferenceRegistry.VSync.IsSet() || Window == null ? PreferenceRegistry.VSync.Get() != 0 : Window.VSync;
+
+    private int FrameCap => PreferenceRegistry.FrameCap.IsSet() || Window == null ? PreferenceRegistry.FrameCap.Get() : Window.TargetFrameRate;
 
     private static int SavedScale() => Math.Clamp(PreferenceRegistry.UiScale.Get(), 75, 150);
 
@@ -137,8 +142,8 @@ public sealed class DesktopSettings : Behaviour
         if (uiScaleText != null) uiScaleText.Value = string.Create(culture, $"{SavedScale()} %");
         if (windowSizeText != null) windowSizeText.Value = string.Create(culture, $"{width ?? window?.Width ?? 1280} x {height ?? window?.Height ?? 720}");
         if (fullscreenText != null) fullscreenText.Value = window?.IsFullscreen == true ? "ON" : "OFF";
-        if (vsyncText != null) vsyncText.Value = PreferenceRegistry.VSync.Get() != 0 ? "ON" : "OFF";
-        if (frameCapText != null) frameCapText.Value = PreferenceRegistry.FrameCap.Get() is > 0 and var cap ? cap.ToString(culture) : "NONE";
+        if (vsyncText != null) vsyncText.Value = VSyncOn ? "ON" : "OFF";
+        if (frameCapText != null) frameCapText.Value = FrameCap is > 0 and var cap ? cap.ToString(culture) : "NONE";
         if (focusPauseText != null) focusPauseText.Value = PreferenceRegistry.PauseOnFocusLoss.Get() != 0 ? "ON" : "OFF";
     }
 }

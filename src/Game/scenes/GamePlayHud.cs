@@ -111,8 +111,10 @@ public static class GamePlayHud
     {
         var door = Hud.Button(canvas, "DoorButton", "OPEN DOORS", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(340, 130), Go);
         manager.doorButton = door.GameObject;
+        door.IsDefault = true;
         var fuel = Hud.Button(canvas, "FuelPrompt", "REFUEL", new Vector2(1, 0.5f), new Vector2(-48, -170), new Vector2(340, 130), Warn);
         manager.fuelfill = fuel.GameObject;
+        fuel.IsDefault = true;
         fuel.GameObject.SetActive(false);
 
         var refuel = Hud.Panel(canvas, "RefuelPanel", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(680, 120), Backdrop);
