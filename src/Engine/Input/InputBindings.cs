@@ -12,6 +12,7 @@ public sealed class InputBindings
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions Reading = new() { MaxDepth = 8 };
     private readonly List<InputAction> _actions;
+    private readonly HashSet<Key> _fixedKeys;
 
     /// <summary>Keys that keep their one meaning everywhere and cannot be bound: going back, moving focus, pressing, the window's own keys.</summary>
     public static readonly IReadOnlySet<Key> ReservedKeys = new HashSet<Key> { Key.Escape, Key.Tab, Key.Enter, Key.F11, Key.F12 };
@@ -19,8 +20,12 @@ public sealed class InputBindings
     /// <summary>Pad buttons that keep their one meaning: press (A) and back (B).</summary>
     public static readonly IReadOnlySet<GamepadButton> ReservedPad = new HashSet<GamepadButton> { GamepadButton.South, GamepadButton.East };
 
-    /// <summary>A set of actions with their default bindings.</summary>
-    public InputBindings(IEnumerable<InputAction> actions) => _actions = [.. actions];
+    /// <summary>A set of actions with their default bindings; <paramref name="fixedKeys"/> are keys the game reads for itself and cannot be bound.</summary>
+    public InputBindings(IEnumerable<InputAction> actions, IEnumerable<Key>? fixedKeys = null)
+    {
+        _actions = [.. actions];
+        _fixedKeys = [.. fixedKeys ?? []];
+    }
 
     /// <summary>Raised after any binding changed (a rebind, a reset, a load); main thread.</summary>
     public event Action? Changed;
@@ -35,6 +40,7 @@ public sealed class InputBindings
     public string? BindKey(InputAction action, int slot, Key key)
     {
         if (key == Key.None || ReservedKeys.Contains(key)) return $"{InputGlyphs.Of(key)} cannot be bound: it moves focus, presses or goes back everywhere";
+        if (_fixedKeys.Contains(key)) return $"{InputGlyphs.Of(key)} is kept for another use";
         if (action.Keys.Contains(key)) return null;
         if (_actions.FirstOrDefault(a => a != action && a.Group == action.Group && a.Uses(key)) is { } other)
         {
@@ -128,7 +134,7 @@ public sealed class InputBindings
             var keys = group.SelectMany(a => read.TryGetValue(a, out var r) ? r.Keys : a.Keys).ToList();
             var pad = group.SelectMany(a => read.TryGetValue(a, out var r) ? r.Pad : a.Pad).ToList();
             if (keys.Count != keys.Distinct().Count() || pad.Count != pad.Distinct().Count()) return $"two actions of the {group.Key} group share a key or button";
-            if (keys.Any(ReservedKeys.Contains) || pad.Any(ReservedPad.Contains)) return "a reserved key or button is bound";
+            if (keys.Any(k => ReservedKeys.Contains(k) || _fixedKeys.Contains(k)) || pad.Any(ReservedPad.Contains)) return "a reserved key or button is bound";
         }
         return null;
     }

@@ -22,7 +22,7 @@ public static class GameControls
     /// <summary>Action ids.</summary>
     public const string Throttle = "throttle", Reverse = "reverse", SteerLeft = "steerLeft", SteerRight = "steerRight", Handbrake = "handbrake",
         Engine = "engine", Doors = "doors", Reset = "reset", FastForward = "fastForward", Music = "music", Pause = "pause",
-        Resume = "resume", Next = "next", Restart = "restart", Home = "home";
+        Resume = "resume", Next = "next", Restart = "restart", Home = "home", WatchVideo = "watchVideo";
 
     /// <summary>A fresh set of actions with the default bindings.</summary>
     public static InputBindings Defaults() => new([
@@ -41,7 +41,12 @@ public static class GameControls
         new(Next, "Next level", PanelGroup, [Key.N], [GamepadButton.North]),
         new(Restart, "Restart", PanelGroup, [Key.R], [GamepadButton.West]),
         new(Home, "Home", PanelGroup, [Key.H], [GamepadButton.Select]),
-    ]);
+        new(WatchVideo, "Watch video", PanelGroup, [Key.V], [GamepadButton.LeftShoulder]),
+    ], DevelopmentKeys);
+
+    // Keys the level reads for itself (skip to the next level, move the bus to its stop, the door test keys),
+    // so a binding must not land on them.
+    private static readonly Key[] DevelopmentKeys = [Key.Z, Key.M, Key.F, Key.G];
 
     /// <summary>The world's bindings, read from the config folder the first time they are asked for.</summary>
     public static InputBindings Of(World world)

@@ -154,6 +154,7 @@ public static class GamePlayHud
         manager.levelCompleteRewardText = Row(box, "RewardRow", "Level reward", -150);
         manager.coinsTextGameComplete = Row(box, "TotalRow", "Your coins", -230);
         manager.tripleRewardButton = Hud.Button(box, "MoreCoinsButton", "WATCH VIDEO: MORE COINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(640, 90), Warn);
+        manager.tripleRewardButton.Shortcut = GameControls.Of(canvas.World!)[GameControls.WatchVideo];
         var buttons = ButtonRow(box);
         Bind(Hud.Button(buttons, "HomeButton", "HOME", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), Neutral), manager.Home, GameControls.Home);
         Bind(Hud.Button(buttons, "RestartButton", "RESTART", Center, Vector2.Zero, new Vector2(260, 96), Neutral), manager.Restart, GameControls.Restart);
@@ -169,7 +170,8 @@ public static class GamePlayHud
         var reason = Hud.Child(box, "Reason", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 80));
         manager.failReasonText = Hud.Label(reason, "Text", "Level Failed", 52, TextAnchor.MiddleCenter, new Color(1f, 0.55f, 0.5f));
         manager.coinsTextGameover = Row(box, "CoinsRow", "Your coins", -240);
-        Hud.Button(box, "SkipButton", "WATCH VIDEO: SKIP LEVEL", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(640, 90), Warn);
+        Hud.Button(box, "SkipButton", "WATCH VIDEO: SKIP LEVEL", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(640, 90), Warn).Shortcut =
+            GameControls.Of(canvas.World!)[GameControls.WatchVideo];
         var buttons = ButtonRow(box);
         Bind(Hud.Button(buttons, "HomeButton", "HOME", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), Neutral), manager.Home, GameControls.Home);
         Bind(Hud.Button(buttons, "RestartButton", "RESTART", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(260, 96), Go), manager.Restart, GameControls.Restart).IsDefault = true;

@@ -20,7 +20,7 @@ public static partial class MainMenuScene
         wizard.mainPanel = mainPanel;
 
         var name = Page(outer, "NamePanel", "WHAT IS YOUR NAME, DRIVER?", active: true);
-        var fieldBox = Hud.Panel(name, "NameInput", new Vector2(0.5f, 0.5f), new Vector2(0, 112), new Vector2(800, 90), MenuStyle.Inset);
+        var fieldBox = Hud.Panel(name, "NameInput", new Vector2(0.5f, 0.5f), new Vector2(0, 118), new Vector2(800, 90), MenuStyle.Inset);
         var field = fieldBox.GameObject.AddComponent<InputField>();
         field.CharacterLimit = NameLimit;
         field.TextComponent = Hud.Label(fieldBox.GameObject, "Text", "", 52, TextAnchor.MiddleCenter, MenuStyle.Pale, 12);
@@ -77,7 +77,7 @@ public static partial class MainMenuScene
         const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
         for (var i = 0; i <= letters.Length; i++)
         {
-            var position = new Vector2((i % 9 - 4) * 96, 20 - i / 9 * 74);
+            var position = new Vector2((i % 9 - 4) * 96, 28 - i / 9 * 72);
             if (i == letters.Length)
             {
                 MenuStyle.Button(page, "LetterDelete", "DEL", new Vector2(0.5f, 0.5f), position, new Vector2(86, 64), MenuStyle.Stop,

@@ -8,13 +8,14 @@ public sealed class InputBindingsTests
         new("throttle", "Throttle", "driving", [Key.W, Key.Up], []),
         new("doors", "Doors", "driving", [Key.O], [GamepadButton.North]),
         new("next", "Next level", "panels", [Key.N], [GamepadButton.North]),
-    ]);
+    ], fixedKeys: [Key.Z]);
 
     [Theory]
     [InlineData("throttle", 0, Key.K, null)]
     [InlineData("throttle", 0, Key.O, "O is already used by Doors")]
     [InlineData("next", 0, Key.W, null)]
     [InlineData("doors", 0, Key.Escape, "Esc cannot be bound: it moves focus, presses or goes back everywhere")]
+    [InlineData("throttle", 1, Key.Z, "Z is kept for another use")]
     [InlineData("doors", 0, Key.Tab, "Tab cannot be bound: it moves focus, presses or goes back everywhere")]
     public void BindKey_RefusesKeysInUseInTheGroupAndReservedKeys(string id, int slot, Key key, string? refusal)
     {
