@@ -17,6 +17,8 @@ public sealed partial class EventSystem
     private readonly HashSet<Behaviour> _defaultsBefore = [];
     private readonly Dictionary<Button, InputAction> _shortcutHeld = [];
     private readonly PointerEventData _keyPointer = new();
+    private readonly HashSet<Key> _consumed = [];
+    private readonly List<Button> _letGo = [];
     private Button? _submitHeld;
     private float _stickX;
     private float _stickY;
@@ -51,7 +53,9 @@ public sealed partial class EventSystem
             return;
         }
         var typing = CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
-        var consumed = typing ? [] : RunShortcuts(input);
+        _consumed.Clear();
+        if (!typing) RunShortcuts(input);
+        var consumed = _consumed;
         RunSubmit(input, typing, consumed);
         if (WentDown(input, consumed, Key.Escape) && !typing || input.GetGamepadButtonDown(GamepadButton.East)) PressCancel();
         if (input.GetKeyDown(Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
@@ -120,12 +124,15 @@ public sealed partial class EventSystem
 
     private static bool IsDefault(Behaviour widget) => widget is Selectable { IsDefault: true } or InputField { IsDefault: true };
 
-    private HashSet<Key> RunShortcuts(InputState input)
+    private void RunShortcuts(InputState input)
     {
-        var consumed = new HashSet<Key>();
-        foreach (var (button, action) in _shortcutHeld.ToList())
+        _letGo.Clear();
+        foreach (var (button, action) in _shortcutHeld)
         {
-            if (action.IsHeld(input) && button.IsLive) continue;
+            if (!action.IsHeld(input) || !button.IsLive) _letGo.Add(button);
+        }
+        foreach (var button in _letGo)
+        {
             _shortcutHeld.Remove(button);
             var click = button.IsLive && _reachable.Contains(button);
             button.OnPointerUp(_keyPointer);
@@ -134,12 +141,11 @@ public sealed partial class EventSystem
         foreach (var s in _reachable)
         {
             if (s is not Button { Shortcut: { } action } button) continue;
-            consumed.UnionWith(action.Keys);
+            _consumed.UnionWith(action.Keys);
             if (_shortcutHeld.ContainsKey(button) || !action.WentDown(input)) continue;
             _shortcutHeld[button] = action;
             button.OnPointerDown(_keyPointer);
         }
-        return consumed;
     }
 
     private void RunSubmit(InputState input, bool typing, HashSet<Key> consumed)
