@@ -2,7 +2,7 @@ using Kerbside.Engine.Core;
 
 namespace Kerbside.Engine.UI;
 
-/// <summary>The player's own interface scale, multiplied into every canvas's fit to the window; main thread.</summary>
+/// <summary>The player's own interface scale, multiplied into the fit to the window of each canvas that follows it; main thread.</summary>
 public static class UiScaling
 {
     /// <summary>Smallest scale a player can choose.</summary>

@@ -28,6 +28,8 @@ public static class GamePlayHud
     public static GameObject Build(GameManager manager, RenderTexture minimap)
     {
         var canvas = Hud.Canvas("GameplayCanvas");
+        // The driving screen's panels all fit the window at 150 %, so the player's interface size applies here.
+        canvas.GetComponent<Canvas>()!.FollowsPlayerScale = true;
         manager.gameplayPanel = BuildHud(canvas, manager, minimap);
         manager.objectivePanel = BuildBriefing(canvas, manager);
         BuildPopUps(canvas, manager);
