@@ -79,6 +79,7 @@ public sealed class NoMouseEndToEndTests
         host.RunUntil(() => GameManager.instance is { currentLevel: 1, IsEnvLoaded: true }, 30, "level 2 to load");
         Assert.Equal(Vector2.Zero, host.Input.MousePosition);
         Assert.DoesNotContain(log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Error);
+        if (!keyboard) Assert.Contains(log.Events, e => e.RenderMessage() == "Gamepad connected: Test Pad");
     }
 
     // Presses a button's first bound key; the briefing's START has none, so Return presses it while it has the focus.
