@@ -29,6 +29,12 @@ public sealed partial class World
         AdvanceClock(realDeltaSeconds);
         CurrentPhase = RoutinePhase.Start;
         Input.BeginFrame();
+        // Losing the window's focus or being minimised is the desktop's way of sending the game to the background.
+        if (IsPaused == Input.Now.HasFocus)
+        {
+            Logger.Information(Input.Now.HasFocus ? "The window has the focus again" : "The window lost the focus or was minimised");
+            SetApplicationPaused(!Input.Now.HasFocus);
+        }
         MainThread.Drain(this);
         Prefs.RetryWaitingWrites(Clock.RealtimeSinceStartup);
         Scenes.ProcessPending();

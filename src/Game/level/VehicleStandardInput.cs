@@ -23,8 +23,8 @@ public sealed class VehicleStandardInput : Behaviour
     /// <summary>Toggled by the bus-start button and the Tab key; no driving value depends on it.</summary>
     public bool continuousForwardAndReverse = true;
 
-    /// <summary>Key that asks for a bus reset.</summary>
-    public Key resetVehicleKey = Key.Enter;
+    /// <summary>Key that asks for a bus reset; none, as Return presses the focused button and the reset button has its own key.</summary>
+    public Key resetVehicleKey = Key.None;
 
     /// <summary>A reset is asked for and is applied at the next physics step.</summary>
     public bool m_doReset;

@@ -21,7 +21,11 @@ public static class GamePlayScenario
             services.AddComponent<DatabaseManager>();
             services.AddComponent<Data_Container>();
         }
-        if (SoundManager.instance == null) SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+        if (SoundManager.instance == null)
+        {
+            SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+            DesktopSettings.ApplySaved(world);
+        }
         GamePlayScene.Build(scene);
     }
 }

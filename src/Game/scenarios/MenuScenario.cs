@@ -23,6 +23,8 @@ public static class MenuScenario
         ["store"] = m => [m.mainPanel, m.storePanel],
         ["daily"] = m => [m.mainPanel, m.dailyRewardPanel],
         ["settings"] = m => [m.mainPanel, m.settingsPanel],
+        ["controls"] = m => [m.mainPanel, m.settingsPanel, Page(m, MainMenuScene.ControlsPanelName)],
+        ["sound-display"] = m => [m.mainPanel, m.settingsPanel, Page(m, MainMenuScene.SoundDisplayPanelName)],
         ["quit"] = m => [m.mainPanel, m.quitPanel],
         ["policy"] = m => [m.profilePanle, Wizard(m)?.NamePanel, m.policyPanel],
         ["profile"] = m => [m.profilePanle, Wizard(m)?.NamePanel],
@@ -69,7 +71,10 @@ public static class MenuScenario
         }.OfType<GameObject>().ToArray();
         arranger.show = view(menu).OfType<GameObject>().ToArray();
         if (pages > 0) arranger.then = () => { for (var i = 0; i < pages; i++) Vehicles(menu)?.Next(); };
+        world.Input.NoteDevice(Engine.Input.InputDeviceKind.Keyboard);
     }
+
+    private static GameObject? Page(MainMenu menu, string name) => menu.settingsPanel?.Transform.Parent?.Find(name)?.GameObject;
 
     private static VehicleSelection? Vehicles(MainMenu menu) => menu.vehicleSelectionPanel?.GetComponent<VehicleSelection>();
 

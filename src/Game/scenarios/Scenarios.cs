@@ -12,6 +12,8 @@ public static class Scenarios
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["gameplay-keys"] = PauseScenario.Builder(pause: false),
+        ["gameplay-pause"] = PauseScenario.Builder(pause: true),
         ["driving-dock"] = DrivingShowcase.Builder("driving-dock"),
         ["driving-door"] = DrivingShowcase.Builder("driving-door"),
         ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),

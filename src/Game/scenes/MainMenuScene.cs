@@ -78,6 +78,7 @@ public static partial class MainMenuScene
         var loader = SceneLoaderPanel.Build(canvas, GamePlayScene.Name);
         loader.GameObject.SetActive(false);
         levels.GetComponent<LevelSelection>()!.loadingPanel = loader.GameObject;
+        MenuFocus.Mark(canvas);
         return menu;
     }
 

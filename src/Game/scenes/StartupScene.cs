@@ -44,6 +44,7 @@ public static class StartupScene
         AddServices(services);
         if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
         SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+        DesktopSettings.ApplySaved(world);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var view = camera.AddComponent<Camera>();

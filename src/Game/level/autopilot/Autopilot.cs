@@ -38,6 +38,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Asks the world to quit once the run has ended.</summary>
     public bool quitWhenDone = true;
 
+    /// <summary>How the controls are worked: on-screen touches unless a test drives through keys or a pad.</summary>
+    public IAutopilotHands hands = new PointerHands();
+
     /// <summary>When it returns true the autopilot lets go of every control and stops (to hold a moment for watching); may be empty.</summary>
     public Func<GameManager, bool>? stopWhen;
 
@@ -270,12 +273,10 @@ public sealed class Autopilot : Behaviour
 
     private void Click(string name) => Click(Find(name));
 
-    private static void Click(Button? button)
+    private void Click(Button? button)
     {
         if (button is not { IsActiveAndEnabled: true, Interactable: true }) return;
-        button.OnPointerDown(Finger);
-        button.OnPointerUp(Finger);
-        button.OnPointerClick(Finger);
+        hands.Tap(button);
     }
 
     private void Hold(string name, bool down)
@@ -286,9 +287,9 @@ public sealed class Autopilot : Behaviour
         if (down)
         {
             if (!button.IsActiveAndEnabled) return;
-            button.OnPointerDown(Finger);
+            hands.Hold(button, true);
         }
-        else button.OnPointerUp(Finger);
+        else hands.Hold(button, false);
         _held[button] = down;
     }
 
@@ -298,7 +299,7 @@ public sealed class Autopilot : Behaviour
     {
         foreach (var button in _held.Where(p => p.Value).Select(p => p.Key).ToList())
         {
-            button.OnPointerUp(Finger);
+            hands.Hold(button, false);
             _held[button] = false;
         }
         _steerLeft = _steerRight = false;
