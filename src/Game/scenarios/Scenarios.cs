@@ -29,7 +29,8 @@ public static class Scenarios
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
         [HandlingScenario.Name] = HandlingScenario.Build,
-    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
+    }.Concat(TrafficShowcase.Names.Select(n => KeyValuePair.Create(n, TrafficShowcase.Builder(n))))
+        .Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();

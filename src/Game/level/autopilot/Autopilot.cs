@@ -139,12 +139,15 @@ public sealed class Autopilot : Behaviour
 
         var wanted = WantedSpeed(path, remaining, speed);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
+        var traffic = TrafficAwareness.SpeedLimit(GameObject.World!, speed);
+        var yielding = traffic < wanted;
+        if (yielding) wanted = traffic;
         // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
         if (IsHeld("RaceButton") && bus.throttleInput <= 0f && !IsHeld("BrakeButton")) Hold("RaceButton", false);
         var braking = speed > 1.5f && (speed > wanted + 0.8f || (speed > wanted && IsHeld("BrakeButton")));
         Hold("BrakeButton", braking);
         Hold("RaceButton", !braking && (speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton"))));
-        Hold("HandbrakeButton", speed > wanted + 3f);
+        Hold("HandbrakeButton", speed > wanted + (yielding ? 1f : 3f));
         _stuckFor = IsHeld("RaceButton") && speed < 0.3f ? _stuckFor + Time.deltaTime : 0f;
         if (_stuckFor > 2f) _reverseUntil = Time.time + 2.5f;
     }
