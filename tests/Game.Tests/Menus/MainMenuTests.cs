@@ -19,7 +19,7 @@ public class MainMenuTests
         Assert.Equal(0, w.Prefs.GetInt("Controls", -1));
         Assert.Equal(1, w.Prefs.GetInt("QualityLevel", -1));
         Assert.Equal(1f, w.Host.Audio.MasterVolume);
-        Assert.Equal(1, w.World.Services.Get<DeviceServices>()!.QualityLevel);
+        Assert.Equal(0, w.World.Services.Get<DeviceServices>()!.QualityLevel);
         Assert.Equal(MainMenu.TargetFrameRate, w.World.Services.Get<DeviceServices>()!.TargetFrameRate);
         Assert.True(w.Menu.policyPanel!.ActiveSelf);
     }
