@@ -24,6 +24,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Triangles drawn in the last frame by meshes and batches.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent drawing the interface.</summary>
+    public double UiMilliseconds { get; private set; }
+
     /// <summary>Size in pixels the 3D view was drawn at in the last frame.</summary>
     public Vector2 SceneSize { get; private set; }
 
@@ -76,7 +79,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             // Stretched up with smoothing; the interface that follows is drawn at the window's own size, so it stays sharp.
             RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, frame.ScreenSize.X, frame.ScreenSize.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        var uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawUi(frame);
+        // The batch holds the interface until it is flushed; flush here so its cost lands in this figure.
+        Rlgl.DrawRenderBatchActive();
+        UiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
     }
 
     /// <inheritdoc />

@@ -41,6 +41,9 @@ public sealed class WindowOptions
     /// <summary>Called with the world after the last frame, before it quits (the benchmark reads the scene there).</summary>
     public Action<World>? BeforeQuit { get; init; }
 
+    /// <summary>Copies every drawn frame into this recording when set (the level benchmark's replay).</summary>
+    public FrameRecording? Recording { get; init; }
+
     /// <summary>Measures every frame's duration into <see cref="WindowHost.FrameMilliseconds"/> when true.</summary>
     public bool RecordFrameTimes { get; init; }
 }

@@ -46,7 +46,8 @@ public static class WindowedRun
         return ExitCodes.Success;
     }
 
-    private static void RegisterDevice(LaunchContext context, World world)
+    /// <summary>Registers the desktop's device services on <paramref name="world"/> (the window as display); main thread, before the game is configured.</summary>
+    public static void RegisterDevice(LaunchContext context, World world)
     {
         var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,

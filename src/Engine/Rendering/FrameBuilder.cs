@@ -41,7 +41,9 @@ public sealed class FrameBuilder
             Fill(view, _cameras[i], registry, batches, screenSize, _frame.Quality, _points);
             _frame.Views.Add(view);
         }
+        var mark = world.Timer?.Now() ?? 0;
         UiBuilder.Build(world, screenSize, _frame.Ui, _placed);
+        world.Timer?.Add(FramePhase.Ui, mark);
         return _frame;
     }
 
