@@ -35,7 +35,7 @@ public static class LevelBenchRun
             BeforeStart = w =>
             {
                 WindowedRun.RegisterDevice(context, w);
-                if (w.Services.Get<Engine.Device.DeviceServices>() is { } device) device.QualityLevel = ChoiceOf(profile) - 1;
+                if (w.Services.Get<Engine.Device.DeviceServices>() is { } device) device.QualityLevel = profile.Choice - 1;
             },
         });
         try
@@ -74,6 +74,4 @@ public static class LevelBenchRun
     }
 
     private static FrameStats Stats(IReadOnlyList<double> ms) => new(ms.Skip(BenchRun.Warmup).ToList());
-
-    private static int ChoiceOf(Game.frontend.QualityProfile profile) => profile == Game.frontend.QualityProfile.Low ? 1 : profile == Game.frontend.QualityProfile.Medium ? 2 : 3;
 }

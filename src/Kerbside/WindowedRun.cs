@@ -13,18 +13,25 @@ public static class WindowedRun
     {
         var options = context.Options;
         var remembered = WindowStateFile.Load(context.Folders.Config, context.Logger);
+        var world = context.CreateWorldOptions();
+        // The GL context is made with or without multisampling, so the quality saved last time decides it for this run.
+        var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var host = new WindowHost(new WindowOptions
         {
             State = ReadState(context, remembered),
             VSync = context.Settings.Configuration["Window:VSync"] is not { } vsync || !string.Equals(vsync, "false", StringComparison.OrdinalIgnoreCase),
             TargetFrameRate = ReadInt(context, "Window:TargetFrameRate", 60, 0, 1000),
-            Antialiasing = string.Equals(context.Settings.Configuration["Window:Antialiasing"], "true", StringComparison.OrdinalIgnoreCase),
+            Antialiasing = context.Settings.Configuration["Window:Antialiasing"] is { } smooth ? string.Equals(smooth, "true", StringComparison.OrdinalIgnoreCase) : profile.Antialiasing,
             Audio = !string.Equals(context.Settings.Configuration["Audio:Enabled"], "false", StringComparison.OrdinalIgnoreCase),
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.Screenshot != null ? options.Frames ?? 1 : null,
             DataFolder = context.Folders.Data,
-            World = context.CreateWorldOptions(),
-            BeforeStart = world => RegisterDevice(context, world),
+            World = world,
+            BeforeStart = w =>
+            {
+                RegisterDevice(context, w);
+                GraphicsQualitySetting.Apply(context, w);
+            },
         });
         try
         {

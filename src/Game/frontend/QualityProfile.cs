@@ -20,13 +20,16 @@ namespace Kerbside.Game.frontend;
 public sealed record QualityProfile(string Name, float RenderScale, float DrawDistance, float FogStart, float FogEnd, CityDetail City, bool ShadowBlobs, bool Antialiasing)
 {
     /// <summary>The plainest picture: a smaller 3D view, a short reach, plain walls and flat roofs, a third of the trees.</summary>
-    public static readonly QualityProfile Low = new("LOW", 0.6f, 240f, 50f, 230f, new CityDetail(false, false, 3), false, false);
+    public static readonly QualityProfile Low = new("LOW", 0.6f, 220f, 40f, 210f, new CityDetail(false, false, 3), false, false);
 
     /// <summary>The middle: window patterns and roofs, two trees in three, shadow blobs, a slightly reduced 3D view.</summary>
-    public static readonly QualityProfile Medium = new("MEDIUM", 0.85f, 420f, 90f, 410f, new CityDetail(true, true, 2), true, false);
+    public static readonly QualityProfile Medium = new("MEDIUM", 0.8f, 340f, 60f, 330f, new CityDetail(true, true, 2), true, false);
 
     /// <summary>Everything: the full 3D view and reach, every tree, smoothed edges.</summary>
     public static readonly QualityProfile High = new("HIGH", 1f, 640f, 120f, 620f, CityDetail.Full, true, true);
+
+    /// <summary>The player's choice this profile stands for: 1 low, 2 medium, 3 high.</summary>
+    public int Choice => this == Low ? 1 : this == Medium ? 2 : 3;
 
     /// <summary>The profile of engine quality level <paramref name="level"/> (clamped to 0..3).</summary>
     public static QualityProfile ForLevel(int level) => Math.Clamp(level, 0, DeviceServices.MaxQualityLevel) switch

@@ -20,7 +20,7 @@ public sealed class ShadowBlob : Behaviour
     /// <summary>Width and length of the disc in metres; 0 or less measures the object's drawn parts.</summary>
     public Vector2 size;
 
-    /// <summary>Height of the disc above the object's origin in metres; ignored when the size is measured (it then lies at the parts' lowest point).</summary>
+    /// <summary>Height of the disc above the object's origin in metres; ignored when the size is measured (it then lies under the parts' middle, at their lowest point).</summary>
     public float lift = 0.03f;
 
     /// <summary>Adds the disc when the quality asks for it; before the first frame.</summary>
@@ -28,14 +28,14 @@ public sealed class ShadowBlob : Behaviour
     {
         if (!QualityProfile.Current(World.Require()).ShadowBlobs || Transform.Find(BlobName) != null) return;
         var footprint = size;
-        var y = lift;
+        var centre = new Vector3(0, lift, 0);
         if (footprint.X <= 0 || footprint.Y <= 0)
         {
-            if (!Measure(out footprint, out y)) return;
+            if (!Measure(out footprint, out centre)) return;
         }
         var blob = new GameObject(BlobName);
         blob.Transform.SetParent(Transform, keepWorldPose: false);
-        blob.Transform.LocalPosition = new Vector3(0, y, 0);
+        blob.Transform.LocalPosition = centre;
         blob.Transform.LocalScale = new Vector3(footprint.X, 1f, footprint.Y);
         var renderer = blob.AddComponent<MeshRenderer>();
         renderer.Mesh = Disc;
@@ -43,7 +43,7 @@ public sealed class ShadowBlob : Behaviour
     }
 
     // The footprint of the object's meshes in its own frame, a little wider so the edge shows round the wheels.
-    private bool Measure(out Vector2 footprint, out float y)
+    private bool Measure(out Vector2 footprint, out Vector3 centre)
     {
         var toLocal = Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         var min = new Vector3(float.MaxValue);
@@ -56,7 +56,7 @@ public sealed class ShadowBlob : Behaviour
             max = Vector3.Max(max, b.Max);
         }
         footprint = new Vector2(max.X - min.X, max.Z - min.Z) * 1.08f;
-        y = min.Y + 0.04f;
+        centre = new Vector3((min.X + max.X) * 0.5f, min.Y + 0.04f, (min.Z + max.Z) * 0.5f);
         return footprint.X > 0 && footprint.Y > 0;
     }
 
