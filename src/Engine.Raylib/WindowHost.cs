@@ -88,6 +88,11 @@ public sealed class WindowHost : IWindow, IDisplay
         get => _targetFps;
         set
         {
+            if (_options.FrameRateChosenByPlayer)
+            {
+                if (value != _targetFps) Debug.Log($"Frame rate {value} asked for; the player's {_targetFps} stays");
+                return;
+            }
             _targetFps = value;
             RL.SetTargetFPS(Math.Max(value, 0));
         }
@@ -103,7 +108,19 @@ public sealed class WindowHost : IWindow, IDisplay
     public bool IsFullScreen => _fullscreen;
 
     /// <inheritdoc />
-    public int GraphicsMemoryMegabytes { get; set; } = 2048;
+    public int GraphicsMemoryMegabytes { get; set; }
+
+    /// <summary>The size of the monitor the window is on, or null before the window opens or when the window system does not say.</summary>
+    public ScreenResolution? MonitorResolution
+    {
+        get
+        {
+            if (!RL.IsWindowReady()) return null;
+            var monitor = RL.GetCurrentMonitor();
+            var (w, h) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            return w > 0 && h > 0 ? new ScreenResolution(w, h) : null;
+        }
+    }
 
     /// <inheritdoc />
     public void SetResolution(int width, int height, bool fullScreen)

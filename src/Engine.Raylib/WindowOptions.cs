@@ -20,6 +20,9 @@ public sealed class WindowOptions
     /// <summary>Frames per second the loop aims for; 0 leaves it unbounded.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>True when the player chose <see cref="TargetFrameRate"/> in the settings: the game's own requests then leave it as it is.</summary>
+    public bool FrameRateChosenByPlayer { get; init; }
+
     /// <summary>Writes a PNG of frame <see cref="ScreenshotFrame"/> here and quits, when set.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -19,6 +19,9 @@ public static class HeadlessRun
         try
         {
             var host = new HeadlessHost(context.CreateWorldOptions());
+            var memory = DesktopDeviceMetrics.ReadMemory(context);
+            host.Display.GraphicsMemoryMegabytes = memory;
+            host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));
             host.Start(game);
             var limit = context.Options.Frames;
             var frames = 0;

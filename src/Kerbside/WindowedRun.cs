@@ -21,6 +21,7 @@ public static class WindowedRun
             State = ReadState(context, remembered),
             VSync = context.Settings.Configuration["Window:VSync"] is not { } vsync || !string.Equals(vsync, "false", StringComparison.OrdinalIgnoreCase),
             TargetFrameRate = ReadInt(context, "Window:TargetFrameRate", 60, 0, 1000),
+            FrameRateChosenByPlayer = context.Settings.Configuration["Window:TargetFrameRate"] != null,
             Antialiasing = context.Settings.Configuration["Window:Antialiasing"] is { } smooth ? string.Equals(smooth, "true", StringComparison.OrdinalIgnoreCase) : profile.Antialiasing,
             Audio = !string.Equals(context.Settings.Configuration["Audio:Enabled"], "false", StringComparison.OrdinalIgnoreCase),
             ScreenshotPath = options.Screenshot,
@@ -56,7 +57,11 @@ public static class WindowedRun
     /// <summary>Registers the desktop's device services on <paramref name="world"/> (the window as display); main thread, before the game is configured.</summary>
     public static void RegisterDevice(LaunchContext context, World world)
     {
-        var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
+        var window = (WindowHost)world.Services.Require<Engine.Rendering.IWindow>();
+        IDisplay display = window;
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        window.GraphicsMemoryMegabytes = memory;
+        world.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, display, () => window.MonitorResolution));
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
     }

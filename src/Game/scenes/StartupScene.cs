@@ -42,6 +42,7 @@ public static class StartupScene
         var services = new GameObject(ServicesObjectName);
         GameObject.DontDestroyOnLoad(services);
         AddServices(services);
+        services.AddComponent<HardCoreSystemSettingsController>();
         if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
         SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
 
