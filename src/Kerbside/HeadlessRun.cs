@@ -22,6 +22,7 @@ public static class HeadlessRun
             var memory = DesktopDeviceMetrics.ReadMemory(context);
             host.Display.GraphicsMemoryMegabytes = memory;
             host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));
+            host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
             host.Start(game);
             var limit = context.Options.Frames;
             var frames = 0;

@@ -61,10 +61,15 @@ public static class WindowedRun
         IDisplay display = window;
         var memory = DesktopDeviceMetrics.ReadMemory(context);
         window.GraphicsMemoryMegabytes = memory;
+        world.Services.Set(DevelopmentRunOf(context));
         world.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, display, () => window.MonitorResolution));
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
     }
+
+    /// <summary>A developer's run: development keys on (<c>Dev:Keys</c>) or the log at Debug or below.</summary>
+    public static Game.util.DevelopmentRun DevelopmentRunOf(LaunchContext context) => new(
+        string.Equals(context.Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase) || context.Settings.LogLevel <= Serilog.Events.LogEventLevel.Debug);
 
     private static WindowState ReadState(LaunchContext context, WindowState remembered) => new WindowState(
         ReadInt(context, "Window:Width", remembered.Width, 320, 7680),

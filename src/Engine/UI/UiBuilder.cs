@@ -27,7 +27,12 @@ internal static class UiBuilder
     {
         list.Clear();
         Collect(world, screen, placed);
-        foreach (var p in placed) p.Graphic.Populate(list, p.Rect, p.PixelScale, world);
+        foreach (var p in placed)
+        {
+            var first = list.Commands.Count;
+            p.Graphic.Populate(list, p.Rect, p.PixelScale, world);
+            UiVertexEffects.Apply(p.Graphic, list, first, p.Rect);
+        }
     }
 
     private static void Walk(Transform node, Vector2 screen, List<Placed> into)

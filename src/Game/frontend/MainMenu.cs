@@ -49,6 +49,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The quit question.</summary>
     public GameObject? quitPanel;
 
+    /// <summary>The five-star rating panel the rate button opens; may be empty.</summary>
+    public GameObject? rateUsPanel;
+
     /// <summary>The player-profile wizard.</summary>
     public GameObject? profilePanle;
 
@@ -136,9 +139,14 @@ public sealed class MainMenu : Behaviour
     /// <summary>Closes the settings panel.</summary>
     public void CloseSettings() => Switch(null, settingsPanel);
 
-    /// <summary>Opens the game's store page.</summary>
+    /// <summary>Opens the rating panel, or straight the game's store page when the menu has none.</summary>
     public void RateUs()
     {
+        if (rateUsPanel != null)
+        {
+            Switch(rateUsPanel, null);
+            return;
+        }
         MenuClick.Play();
         var device = Device();
         if (device != null) device.OpenUrl(StorePagePrefix + device.PackageIdentifier);
