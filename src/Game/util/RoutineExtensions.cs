@@ -51,10 +51,12 @@ public sealed class RoutineExtensions : Singleton<RoutineExtensions>
 
     private static IEnumerator WhenBlack(Graphic image, Action functionToCall)
     {
+        var world = Engine.Core.World.Require();
         while (image.Color.A < BlackAlpha)
         {
-            // Physics steps stop while the game is paused; a fade played in real time must still be seen to finish.
-            yield return Time.timeScale > 0 ? Wait.FixedStep : null;
+            // A look after each physics step; those stop while the game is paused, and a fade played in real time must still be seen to finish.
+            var step = world.FixedStepCount;
+            yield return Wait.Until(() => world.FixedStepCount != step || Time.timeScale == 0);
         }
         functionToCall();
     }
