@@ -10,6 +10,10 @@ public static class HeadlessRun
     {
         var clock = new RealClock();
         var host = new HeadlessHost(context.CreateWorldOptions());
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        host.Display.GraphicsMemoryMegabytes = memory;
+        host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));
+        host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
         host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
         host.Start(game);
