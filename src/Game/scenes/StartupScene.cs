@@ -2,6 +2,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.state;
 
@@ -42,7 +43,7 @@ public static class StartupScene
         var services = new GameObject(ServicesObjectName);
         GameObject.DontDestroyOnLoad(services);
         AddServices(services);
-        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
+        if (world.Services.Get<IAdRequests>() == null) world.Services.Set<IAdRequests>(new InstantAdRequests());
         SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
