@@ -18,7 +18,8 @@ public static class HeadlessRun
         Console.CancelKeyPress += onCancel;
         try
         {
-            var host = new HeadlessHost(context.CreateWorldOptions());
+            var host = new HeadlessHost(context.CreateWorldOptions(), GameSettings.Identity(context.Settings.Configuration));
+            GameSettings.Register(host.World, context);
             host.Start(game);
             var limit = context.Options.Frames;
             var frames = 0;

@@ -49,8 +49,9 @@ public static class WindowedRun
     private static void RegisterDevice(LaunchContext context, World world)
     {
         var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
-        world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
+        world.Services.Set(new DeviceServices(world, GameSettings.Identity(context.Settings.Configuration), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
+        GameSettings.Register(world, context);
     }
 
     private static WindowState ReadState(LaunchContext context, WindowState remembered) => new WindowState(

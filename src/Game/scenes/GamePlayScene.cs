@@ -71,5 +71,6 @@ public static class GamePlayScene
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
         var controls = DrivingControlsHud.Build(manager);
         new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
+        InPlayAdsHud.Build();
     }
 }

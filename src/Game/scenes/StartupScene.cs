@@ -2,7 +2,6 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
-using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.state;
 
@@ -43,15 +42,16 @@ public static class StartupScene
         var services = new GameObject(ServicesObjectName);
         GameObject.DontDestroyOnLoad(services);
         AddServices(services);
-        if (world.Services.Get<IAdRequests>() == null) world.Services.Set<IAdRequests>(new InstantAdRequests());
         SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var view = camera.AddComponent<Camera>();
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Color.Black;
-        // Until a consent step exists, the loader starts by itself.
-        SceneLoaderPanel.Build(Hud.Canvas(), nextScene);
+        var canvas = Hud.Canvas();
+        // The consent question starts the loader once it has been answered.
+        var loader = SceneLoaderPanel.Build(canvas, nextScene);
+        AdsBuilder.Build(services, canvas, loader);
         Debug.Log($"{Name} scene built");
     }
 
