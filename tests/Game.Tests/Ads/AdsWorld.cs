@@ -25,7 +25,7 @@ internal sealed class AdsWorld : IDisposable
 
     private readonly IDisposable _scope;
 
-    public AdsWorld(string flagsUrl = "", string region = "Other", double countdown = 5, WebRequests? web = null, Action<MemoryPreferenceStore>? seed = null, IGameSetup? game = null)
+    public AdsWorld(string flagsUrl = "", string region = "Other", double countdown = 5, WebLimits? webLimits = null, Action<MemoryPreferenceStore>? seed = null, IGameSetup? game = null)
     {
         seed?.Invoke(Prefs);
         Host = new HeadlessHost(new WorldOptions
@@ -42,7 +42,7 @@ internal sealed class AdsWorld : IDisposable
         Consent = new SimulatedConsentPlatform(World, new ConsentSimOptions { Manual = true, Region = region }, Time);
         World.Services.Set(new AdNetworks(Max, AdMob));
         World.Services.Set<IConsentPlatform>(Consent);
-        World.Services.Set(web ?? new WebRequests(World, timeProvider: TimeProvider.System));
+        World.Services.Set(new WebRequests(World, webLimits, TimeProvider.System));
         World.Services.Set(new AdSettings { FlagsUrl = flagsUrl });
         Host.Start(game ?? new KerbsideGame());
         Host.Step();
