@@ -42,7 +42,9 @@ public static class AdCovers
     public static Template NotAvailable() => Template.Build("Ads/NotAvailable", () =>
     {
         var canvas = Layer("AdNotAvailableCanvas", 960);
-        var card = MenuStyle.CardAt(canvas, NotAvailableName, new Vector2(0.5f, 0.5f), new Vector2(1000, 300));
+        var shade = Hud.Panel(canvas, "Shade", Vector2.Zero, Vector2.Zero, Vector2.Zero, MenuStyle.Shade);
+        shade.RectTransform.Stretch();
+        var card = MenuStyle.CardAt(shade.GameObject, NotAvailableName, new Vector2(0.5f, 0.5f), new Vector2(1000, 300));
         MenuStyle.Title(card, "VIDEO NOT AVAILABLE", 70, 56);
         MenuStyle.Line(card, "Body", "No video can be shown right now. Try again in a little while.", new Vector2(0.5f, 0.35f), Vector2.Zero, 940, 34);
         return canvas;

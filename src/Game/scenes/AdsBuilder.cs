@@ -80,9 +80,13 @@ public static class AdsBuilder
         return controller;
     }
 
-    private static GameObject ConsentPanel(GameObject canvas, SetUserAccessValueForAdNetworkds consent)
+    /// <summary>Builds the consent question on <paramref name="canvas"/>, its buttons bound to <paramref name="consent"/>; hidden until asked.</summary>
+    public static GameObject ConsentPanel(GameObject canvas, SetUserAccessValueForAdNetworkds consent)
     {
-        var panel = MenuStyle.Screen(canvas, ConsentPanelName, active: false, shade: 1.3f);
+        // Its own layer, so the question stays in front of whatever else the scene builds.
+        var layer = Hud.Canvas("ConsentCanvas");
+        layer.GetComponent<Canvas>()!.SortOrder = 940;
+        var panel = MenuStyle.Screen(layer, ConsentPanelName, active: false, shade: 1.3f);
         var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1400, 700));
         MenuStyle.Title(card, "ADS AND YOUR DATA", 80);
         MenuStyle.Line(card, "Body1", "Kerbside is free because it shows ads.", new Vector2(0.5f, 1), new Vector2(0, -200), 1250);

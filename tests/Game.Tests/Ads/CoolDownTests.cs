@@ -66,7 +66,7 @@ public class CoolDownTests
         Assert.False(w.Controller.ShowRewardedAd(false));
         var panel = w.Controller.adNotAvailableCanvasInstance!;
         Assert.True(panel.ActiveSelf);
-        Assert.NotNull(panel.Transform.Find(AdCovers.NotAvailableName));
+        Assert.NotNull(panel.Transform.Find("Shade/" + AdCovers.NotAvailableName));
         w.Host.AdvanceSeconds(1);
         Assert.False(w.Controller.ShowRewardedAd(false));
         Assert.Same(panel, w.Controller.adNotAvailableCanvasInstance);

@@ -71,7 +71,7 @@ public sealed class AdScreen : Behaviour, IAdPresenter
 
         view.countdown = MenuStyle.Line(screen, "Countdown", "", new Vector2(1, 1), new Vector2(-40, -30), 700, 36, MenuStyle.Pale, TextAnchor.MiddleRight);
         view.countdown.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 1);
-        var closeButton = MenuStyle.Button(screen, CloseName, "X  CLOSE", new Vector2(1, 1), new Vector2(-40, -110), new Vector2(260, 90), MenuStyle.Stop, view.CloseClicked);
+        var closeButton = MenuStyle.Button(screen, CloseName, "X  CLOSE", new Vector2(1, 1), new Vector2(-40, -110), new Vector2(260, 90), MenuStyle.Stop, view.RequestClose);
         view.close = closeButton.GameObject;
 
         var badge = Hud.Panel(screen, "NonPersonalisedBadge", new Vector2(0, 0), new Vector2(40, 40), new Vector2(560, 70), new Color(0.2f, 0.22f, 0.26f));
@@ -139,7 +139,8 @@ public sealed class AdScreen : Behaviour, IAdPresenter
         close!.SetActive(rewarded || Watched);
     }
 
-    private void CloseClicked()
+    /// <summary>What the close button does: ends an interstitial after its countdown, and asks first before a rewarded video is closed early.</summary>
+    public void RequestClose()
     {
         if (current == null) return;
         if (current.Format == AdFormat.Rewarded && !Watched)
