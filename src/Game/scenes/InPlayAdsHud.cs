@@ -12,7 +12,7 @@ public static class InPlayAdsHud
     /// <summary>Name of the next-ad widget.</summary>
     public const string WidgetName = "NextAdTimer";
 
-    /// <summary>Builds both components on their own objects; the widget sits under the top banners.</summary>
+    /// <summary>Builds both components on their own objects; the widget sits under the level clock.</summary>
     public static ShowAdsPeriodicallyGamePlay Build()
     {
         var periodic = new GameObject("ShowAdsPeriodicallyGamePlay").AddComponent<ShowAdsPeriodicallyGamePlay>();
@@ -20,7 +20,7 @@ public static class InPlayAdsHud
         periodic.canvasBlackAdsTemplate = AdCovers.BlackAds();
 
         var canvas = Hud.Canvas("NextAdCanvas");
-        var widget = Hud.Panel(canvas, WidgetName, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(300, 64), new Color(0.05f, 0.08f, 0.12f, 0.72f));
+        var widget = Hud.Panel(canvas, WidgetName, new Vector2(0.5f, 1), new Vector2(0, -152), new Vector2(300, 64), new Color(0.05f, 0.08f, 0.12f, 0.72f));
         widget.RaycastTarget = false;
         var caption = Hud.Child(widget.GameObject, "Caption", new Vector2(0, 0.5f), new Vector2(14, 4), new Vector2(150, 40));
         Hud.Label(caption, "Text", "NEXT AD", 24, TextAnchor.MiddleLeft, MenuStyle.Muted);
