@@ -17,6 +17,7 @@ public sealed class BannerStrips : Behaviour
 
     private const int Slots = 4;
     private readonly List<(Image Back, Image Creative, Text Caption)> strips = [];
+    private readonly BannerView?[] captioned = new BannerView?[Slots];
 
     /// <summary>Builds the strips on their own canvas above the game and below full-screen ads; main thread, while a scene is built.</summary>
     public static BannerStrips Build()
@@ -39,34 +40,50 @@ public sealed class BannerStrips : Behaviour
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        var networks = GameObject.World?.Services.Get<AdNetworks>();
-        var shown = networks == null ? [] : networks.Max.Banners.Select(b => (networks.Max.Name, b)).Concat(networks.AdMob.Banners.Select(b => (networks.AdMob.Name, b)))
-            .Where(p => p.b.Visible && p.b.Loaded).Take(Slots).ToList();
-        for (var i = 0; i < strips.Count; i++)
+        var used = 0;
+        if (GameObject.World?.Services.Get<AdNetworks>() is { } networks)
         {
-            var (back, creative, caption) = strips[i];
-            if (i >= shown.Count)
-            {
-                if (back.GameObject.ActiveSelf) back.GameObject.SetActive(false);
-                continue;
-            }
-            var (name, banner) = shown[i];
-            var size = new Vector2(banner.Size.Width == 0 ? 1920 : banner.Size.Width * UnitsPerDp, banner.Size.Height * UnitsPerDp);
-            var anchor = banner.Position switch
-            {
-                BannerPosition.TopLeft => new Vector2(0, 1),
-                BannerPosition.TopRight => new Vector2(1, 1),
-                BannerPosition.Bottom => new Vector2(0.5f, 0),
-                BannerPosition.BottomLeft => new Vector2(0, 0),
-                BannerPosition.BottomRight => new Vector2(1, 0),
-                BannerPosition.Center => new Vector2(0.5f, 0.5f),
-                _ => new Vector2(0.5f, 1),
-            };
-            back.RectTransform.Place(anchor, Vector2.Zero, size);
-            back.Color = banner.Background;
-            creative.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Math.Min(size.X, 640) - 12, size.Y - 12));
-            caption.Value = $"{name} test banner  ·  " + (banner.Size.Width == 0 ? "full width" : $"{banner.Size.Width} x {banner.Size.Height}");
-            if (!back.GameObject.ActiveSelf) back.GameObject.SetActive(true);
+            used = Place(networks.Max, used);
+            used = Place(networks.AdMob, used);
+        }
+        for (var i = used; i < strips.Count; i++)
+        {
+            if (strips[i].Back.GameObject.ActiveSelf) strips[i].Back.GameObject.SetActive(false);
         }
     }
+
+    // Runs every frame, so it walks the lists by index instead of building new ones.
+    private int Place(IAdNetwork network, int used)
+    {
+        var banners = network.Banners;
+        for (var b = 0; b < banners.Count && used < strips.Count; b++)
+        {
+            var banner = banners[b];
+            if (!banner.Visible || !banner.Loaded) continue;
+            var slot = used++;
+            var (back, creative, caption) = strips[slot];
+            var size = new Vector2(banner.Size.Width == 0 ? 1920 : banner.Size.Width * UnitsPerDp, banner.Size.Height * UnitsPerDp);
+            back.RectTransform.Place(Anchor(banner.Position), Vector2.Zero, size);
+            back.Color = banner.Background;
+            creative.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Math.Min(size.X, 640) - 12, size.Y - 12));
+            if (captioned[slot] != banner)
+            {
+                captioned[slot] = banner;
+                caption.Value = network.Name + " test banner  ·  " + (banner.Size.Width == 0 ? "full width" : banner.Size.Width + " x " + banner.Size.Height);
+            }
+            if (!back.GameObject.ActiveSelf) back.GameObject.SetActive(true);
+        }
+        return used;
+    }
+
+    private static Vector2 Anchor(BannerPosition position) => position switch
+    {
+        BannerPosition.TopLeft => new Vector2(0, 1),
+        BannerPosition.TopRight => new Vector2(1, 1),
+        BannerPosition.Bottom => new Vector2(0.5f, 0),
+        BannerPosition.BottomLeft => new Vector2(0, 0),
+        BannerPosition.BottomRight => new Vector2(1, 0),
+        BannerPosition.Center => new Vector2(0.5f, 0.5f),
+        _ => new Vector2(0.5f, 1),
+    };
 }
