@@ -9,7 +9,8 @@ public static class HeadlessRun
     public static int Run(LaunchContext context, IGameSetup game)
     {
         var clock = new RealClock();
-        var host = new HeadlessHost(context.CreateWorldOptions());
+        var host = new HeadlessHost(context.CreateWorldOptions(), GameSettings.Identity(context.Settings.Configuration));
+        GameSettings.Register(host.World, context);
         var memory = DesktopDeviceMetrics.ReadMemory(context);
         host.Display.GraphicsMemoryMegabytes = memory;
         host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));

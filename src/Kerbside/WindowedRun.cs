@@ -65,9 +65,10 @@ public static class WindowedRun
         window.GraphicsMemoryMegabytes = memory;
         world.Services.Set(DevelopmentRunOf(context));
         world.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, display, () => window.MonitorResolution));
-        world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
+        world.Services.Set(new DeviceServices(world, GameSettings.Identity(context.Settings.Configuration), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
         world.Services.Set(context.DevelopmentKeys());
+        GameSettings.Register(world, context);
     }
 
     /// <summary>A developer's run: development keys on (<c>Dev:Keys</c>) or the log at Debug or below.</summary>

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.scenes;
 
@@ -60,7 +61,7 @@ public static class MenuScenario
             StartupScene.AddServices(new GameObject(StartupScene.ServicesObjectName));
         }
         var world = World.Require();
-        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
+        if (world.Services.Get<IAdRequests>() == null) world.Services.Set<IAdRequests>(new InstantAdRequests());
         var menu = MainMenuScene.BuildMenu();
         var wizard = Wizard(menu);
         var arranger = new GameObject("ScenarioPanels").AddComponent<ScenarioPanels>();

@@ -30,7 +30,8 @@ public static class Scenarios
         ["buses"] = ContentPreviewScenario.Buses,
         [HandlingScenario.Name] = HandlingScenario.Build,
     }.Concat(TrafficShowcase.Names.Select(n => KeyValuePair.Create(n, TrafficShowcase.Builder(n))))
-        .Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
+        .Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
+        .Concat(AdsLabScenario.Names.Select(n => KeyValuePair.Create(n, AdsLabScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();

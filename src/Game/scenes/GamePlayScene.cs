@@ -76,6 +76,7 @@ public static class GamePlayScene
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
         var controls = DrivingControlsHud.Build(manager);
         new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
+        InPlayAdsHud.Build();
     }
 
     // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built.
