@@ -5,7 +5,7 @@ using Serilog;
 namespace Kerbside;
 
 /// <summary>Everything a run needs that the launcher has set up: options, folders, settings and the log.</summary>
-public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger)
+public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger, ShutdownSignals signals)
 {
     /// <summary>What the command line asked for.</summary>
     public LaunchOptions Options { get; } = options;
@@ -26,6 +26,9 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     public Game.util.DevelopmentKeys DevelopmentKeys() =>
         new(string.Equals(Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Ctrl+C, SIGTERM and SIGHUP; a host attaches its world so they end it cleanly.</summary>
+    public ShutdownSignals Signals { get; } = signals;
+
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
     /// clock and a player's exception policy. Opens the save database, so call it once per run.
@@ -35,9 +38,10 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
         var content = Path.Combine(Environment.BaseDirectory, "content");
         return new WorldOptions
         {
-            Prefs = PreferenceStoreOpener.OpenOrMemory(Folders.SaveDatabase, Logger, Environment.Time),
+            Prefs = ResilientPreferenceStore.Open(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
+            ConfigFolder = Folders.Config,
             TimeProvider = Environment.Time,
             ExceptionPolicy = ExceptionPolicy.LogAndContinue,
         };
