@@ -19,6 +19,7 @@ public static class HeadlessRun
         try
         {
             var host = new HeadlessHost(context.CreateWorldOptions());
+            host.World.Services.Set(context.CreateHostSettings());
             host.Start(game);
             var limit = context.Options.Frames;
             var frames = 0;

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
 using Serilog;
 
@@ -21,6 +22,9 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
 
     /// <summary>The run's log.</summary>
     public ILogger Logger { get; } = logger;
+
+    /// <summary>The data folder and the layered settings, as the game's services read them.</summary>
+    public HostSettings CreateHostSettings() => new(Folders.Data, key => Settings.Configuration[key]);
 
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall

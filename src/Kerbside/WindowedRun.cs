@@ -51,6 +51,7 @@ public static class WindowedRun
         var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
+        world.Services.Set(context.CreateHostSettings());
     }
 
     private static WindowState ReadState(LaunchContext context, WindowState remembered) => new WindowState(

@@ -26,6 +26,7 @@ public static class Scenarios
         ["level-toll"] = ContentPreviewScenario.Toll,
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
+        [RetentionShowcase.ScenarioName] = RetentionShowcase.Build,
     }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>

@@ -34,14 +34,14 @@ public static partial class MainMenuScene
     private static GameObject BuildAchievementsPanel(GameObject canvas)
     {
         var panel = MenuStyle.Screen(canvas, AchievementsPanelName);
-        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1500, 1000));
-        MenuStyle.Title(card, "ACHIEVEMENTS", 70, 64);
-        var grid = Hud.Child(card, "Grid", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(1400, 0));
+        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1500, 1050));
+        MenuStyle.Title(card, "ACHIEVEMENTS", 75, 60);
+        var grid = Hud.Child(card, "Grid", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1400, 0));
         var manager = panel.AddComponent<AchievementsManager>();
         manager.achievementsGrid = grid;
         var list = panel.AddComponent<AchievementsList>();
         list.rowTemplate = BuildAchievementRow(card);
-        MenuStyle.Button(card, "CloseAchievementsButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(320, 80), MenuStyle.Stop, () =>
+        MenuStyle.Button(card, "CloseAchievementsButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(320, 76), MenuStyle.Stop, () =>
         {
             MenuClick.Play();
             panel.SetActive(false);
@@ -52,9 +52,9 @@ public static partial class MainMenuScene
     // Rows stack by their index: the list puts each copy under the grid, and the row places itself from its id.
     private static GameObject BuildAchievementRow(GameObject card)
     {
-        var row = Hud.Panel(card, "AchievementRow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1400, 108), MenuStyle.Inset);
+        var row = Hud.Panel(card, "AchievementRow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1400, 98), MenuStyle.Inset);
         var element = row.GameObject.AddComponent<AchievementElement>();
-        row.GameObject.AddComponent<AchievementRowPlacer>().rowHeight = 118;
+        row.GameObject.AddComponent<AchievementRowPlacer>().rowHeight = 106;
         element.icon = Hud.Panel(row.GameObject, "Badge", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(80, 80), MenuStyle.Muted);
         Hud.Label(element.icon.GameObject, "Star", "*", 64, TextAnchor.MiddleCenter, MenuStyle.Card);
         element.header = MenuStyle.Line(row.GameObject, "Header", "", new Vector2(0f, 0.5f), new Vector2(130, 18), 560, 38, MenuStyle.Pale, TextAnchor.MiddleLeft);

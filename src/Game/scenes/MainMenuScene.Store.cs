@@ -37,7 +37,7 @@ public static partial class MainMenuScene
             var offer = Hud.Panel(card, "Offer" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 460, -10), new Vector2(420, 400), MenuStyle.Inset);
             var coin = Hud.Panel(offer.GameObject, "Coin", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(110, 110), MenuStyle.Amber);
             Hud.Label(coin.GameObject, "Sign", "C", 70, TextAnchor.MiddleCenter, MenuStyle.Card);
-            rewards[i] = MenuStyle.Line(offer.GameObject, "Reward", "", new Vector2(0.5f, 1f), new Vector2(0, -185), 400, 44, MenuStyle.Amber);
+            rewards[i] = MenuStyle.Line(offer.GameObject, "Reward", "", new Vector2(0.5f, 1f), new Vector2(0, -200), 400, 44, MenuStyle.Amber);
             MenuStyle.Line(offer.GameObject, "VideosCaption", "VIDEOS", new Vector2(0.5f, 0.5f), new Vector2(-80, -50), 160, 28, MenuStyle.Muted);
             watched[i] = MenuStyle.Line(offer.GameObject, "Watched", "0", new Vector2(0.5f, 0.5f), new Vector2(30, -50), 60, 40, MenuStyle.Pale, TextAnchor.MiddleRight);
             MenuStyle.Line(offer.GameObject, "Of", "/", new Vector2(0.5f, 0.5f), new Vector2(75, -50), 30, 40, MenuStyle.Muted);

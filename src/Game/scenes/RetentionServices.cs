@@ -27,7 +27,7 @@ public static class RetentionServices
         GameObject.DontDestroyOnLoad(overlay);
         BuildToast(overlay);
 
-        var grid = Hud.Child(overlay, "AchievementPopups", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 150));
+        var grid = Hud.Child(overlay, "AchievementPopups", new Vector2(0.5f, 1f), new Vector2(-120, -120), new Vector2(760, 150));
         var control = services.AddComponent<AchievementsControl>();
         control.achievementsGrid = grid;
         control.popupTemplate = BuildPopup(grid);

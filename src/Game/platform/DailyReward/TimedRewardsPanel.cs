@@ -22,7 +22,7 @@ public static class TimedRewardsPanel
     public static GameObject Build(GameObject canvas, TimedRewards kit)
     {
         var panel = MenuStyle.Screen(canvas, PanelName);
-        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1200, 300 + kit.rewards.Length * 150));
+        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1200, 400 + kit.rewards.Length * 150));
         MenuStyle.Title(card, "TIMED REWARDS", 80);
         MenuStyle.Line(card, "Subtitle", "Each gift opens again after its wait.", new Vector2(0.5f, 1f), new Vector2(0, -160), 1100, 34, MenuStyle.Muted);
         var view = panel.AddComponent<TimedRewardsView>();
@@ -32,7 +32,7 @@ public static class TimedRewardsPanel
         for (var i = 0; i < kit.rewards.Length; i++)
         {
             var reward = kit.rewards[i];
-            var row = Hud.Panel(card, "Reward" + i, new Vector2(0.5f, 1f), new Vector2(0, -260 - i * 150), new Vector2(1080, 130), MenuStyle.Inset);
+            var row = Hud.Panel(card, "Reward" + i, new Vector2(0.5f, 1f), new Vector2(0, -230 - i * 150), new Vector2(1080, 130), MenuStyle.Inset);
             var coin = Hud.Panel(row.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(86, 86), MenuStyle.Amber);
             Hud.Label(coin.GameObject, "Sign", "C", 54, TextAnchor.MiddleCenter, MenuStyle.Card);
             MenuStyle.Line(row.GameObject, "Prize", $"{reward.reward:N0} {reward.unit}", new Vector2(0, 0.5f), new Vector2(150, 18), 420, 42, MenuStyle.Amber, TextAnchor.MiddleLeft);
