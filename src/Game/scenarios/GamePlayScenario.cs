@@ -6,7 +6,7 @@ using Kerbside.Game.state;
 
 namespace Kerbside.Game.scenarios;
 
-/// <summary>The play scene opened on its own: the save store, wallet and sound manager the start-up scene would carry, then "GamePlay".</summary>
+/// <summary>The play scene opened on its own: the save store, wallet, notifications, achievements and sound manager the start-up scene would carry, then "GamePlay".</summary>
 public static class GamePlayScenario
 {
     /// <summary>Builds the services (when none exist yet) and the play scene into <paramref name="scene"/>.</summary>
@@ -20,6 +20,7 @@ public static class GamePlayScenario
             var services = new GameObject(StartupScene.ServicesObjectName);
             services.AddComponent<DatabaseManager>();
             services.AddComponent<Data_Container>();
+            RetentionServices.Add(services);
         }
         if (SoundManager.instance == null) SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
         GamePlayScene.Build(scene);
