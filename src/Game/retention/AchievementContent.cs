@@ -7,9 +7,9 @@ namespace Kerbside.Game.retention;
 public static class AchievementContent
 {
     /// <summary>Every achievement in the <c>*.json</c> files of <paramref name="folder"/>; empty when the folder is missing.</summary>
-    public static Achievement[] Load(string? folder)
+    public static Achievement[] Load(string folder)
     {
-        if (folder == null || !Directory.Exists(folder))
+        if (!Directory.Exists(folder))
         {
             Debug.LogWarning($"Achievements: no folder {folder}; there are no achievements");
             return [];

@@ -56,7 +56,8 @@ public sealed class AchievementsControl : Behaviour
         if (older != null && older != this) GameObject.Destroy(older);
         live.Value = this;
         var root = GameObject.World!.Resources.ContentRoot;
-        achievements = AchievementContent.Load(root == null ? null : Path.Combine(root, resourcesFolderPathWithAchievements));
+        // A world built without content (a tool, a bare test) simply has no achievements.
+        achievements = root == null ? [] : AchievementContent.Load(Path.Combine(root, resourcesFolderPathWithAchievements));
         if (resetAllProgressAchievementsInStart) ResetAllProgress();
         if (popupTemplate?.GetComponent<AchievementElement>() is { } element) element.playAnimationInStart = useMultipleAchievements;
     }
