@@ -19,7 +19,7 @@ public static class HeadlessRun
         try
         {
             var host = new HeadlessHost(context.CreateWorldOptions());
-            host.World.Services.Set(context.CreateHostSettings());
+            context.RegisterServices(host.World);
             host.Start(game);
             var limit = context.Options.Frames;
             var frames = 0;
@@ -30,6 +30,7 @@ public static class HeadlessRun
             }
             var finalScene = host.World.Scenes.ActiveScene.Name;
             host.World.Quit();
+            host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
             var real = clock.Seconds;
             var simulated = host.Clock.Seconds;
             context.Logger.Information(

@@ -26,6 +26,16 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     /// <summary>The data folder and the layered settings, as the game's services read them.</summary>
     public HostSettings CreateHostSettings() => new(Folders.Data, key => Settings.Configuration[key]);
 
+    /// <summary>Registers the services a host offers the game beside the device: settings, crash reports and the echo probe. Main thread, before the game starts.</summary>
+    public void RegisterServices(World world)
+    {
+        world.Services.Set(CreateHostSettings());
+        world.Services.Set<Game.platform.CrashReporting.ICrashReports>(new NonFatalReports(Folders, Settings, Environment.Time));
+        world.Services.Set<Game.platform.Connectivity.IEchoProbe>(new Game.platform.Connectivity.SystemEchoProbe());
+        var web = new Engine.Web.WebRequests(world);
+        world.Services.Set(web);
+    }
+
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
     /// clock and a player's exception policy. Opens the save database, so call it once per run.

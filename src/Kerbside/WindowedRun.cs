@@ -37,6 +37,10 @@ public static class WindowedRun
             context.Environment.Error.WriteLine($"Kerbside could not open a window ({e.Message}). Run it with --headless, or under Xvfb.");
             return ExitCodes.WindowUnavailable;
         }
+        finally
+        {
+            host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
+        }
         WindowStateFile.Save(context.Folders.Config, host.FinalState, context.Logger);
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
         {
@@ -51,7 +55,7 @@ public static class WindowedRun
         var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
-        world.Services.Set(context.CreateHostSettings());
+        context.RegisterServices(world);
     }
 
     private static WindowState ReadState(LaunchContext context, WindowState remembered) => new WindowState(

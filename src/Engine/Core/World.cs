@@ -99,6 +99,9 @@ public sealed partial class World
         foreach (var behaviour in LiveBehaviours()) Invoke(behaviour, () => behaviour.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
     }
 
+    /// <summary>Raised on the main thread after a callback's exception was logged and play went on; gets the exception and where it was thrown.</summary>
+    public event Action<Exception, string>? CallbackFailed;
+
     /// <summary>Runs the quit callbacks, saves and closes the preferences and destroys every object. Safe to call twice.</summary>
     public void Quit()
     {
@@ -136,6 +139,7 @@ public sealed partial class World
         catch (Exception e)
         {
             Logger.Error(e, "{Callback} of {Owner} threw", what, owner.ToString());
+            CallbackFailed?.Invoke(e, $"{what} of {owner}");
         }
     }
 

@@ -19,12 +19,16 @@ public sealed class FreedesktopNotifier : INotificationPresenter, IDisposable
     private readonly string _appName;
     private DBusConnection? _connection;
     private volatile bool _available;
+    private volatile bool _probed;
     private int _sendFailuresLogged;
 
     private FreedesktopNotifier(string appName) => _appName = appName;
 
     /// <summary>True once the service has answered; false while probing or when no service is there.</summary>
     public bool IsAvailable => _available;
+
+    /// <summary>True once the probe has ended, whatever its verdict.</summary>
+    public bool IsProbed => _probed;
 
     /// <summary>The server's name as it gave it, once it answered.</summary>
     public string ServerName { get; private set; } = "";
@@ -39,6 +43,7 @@ public sealed class FreedesktopNotifier : INotificationPresenter, IDisposable
         _ = Task.Run(async () =>
         {
             var answered = await notifier.ProbeAsync(address, timeout).ConfigureAwait(false);
+            notifier._probed = true;
             probed?.Invoke(answered);
         });
         return notifier;
