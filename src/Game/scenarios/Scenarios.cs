@@ -27,7 +27,8 @@ public static class Scenarios
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
         [RetentionShowcase.ScenarioName] = RetentionShowcase.Build,
-    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
+    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
+        .Concat(OnlineShowcase.Names.Select(n => KeyValuePair.Create(n, OnlineShowcase.For(n)))).ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();

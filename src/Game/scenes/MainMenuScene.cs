@@ -113,6 +113,7 @@ public static partial class MainMenuScene
         MenuStyle.Button(s, "QuitButton", "QUIT", new Vector2(0.5f, 1), new Vector2(125, -890), small, MenuStyle.Stop, menu.Quit);
 
         BuildPlayerBadge(panel);
+        OnlineServices.BuildPromotionIcon(panel, new Vector2(1, 0.5f), new Vector2(-60, 60));
         MenuStyle.Button(panel, "InboxButton", "INBOX", new Vector2(1, 1), new Vector2(-420, -40), new Vector2(200, 84), MenuStyle.Plain, menu.OpenInbox);
         CoinCounter(panel, new Vector2(1, 1), new Vector2(-40, -40));
         return panel;

@@ -7,7 +7,7 @@ using Kerbside.Game.retention;
 
 namespace Kerbside.Game.scenes;
 
-/// <summary>Puts the notifications and achievements on the long-lived services object, with an overlay canvas for toasts and unlock pop-ups.</summary>
+/// <summary>Puts the notifications, achievements and online services on the long-lived services object, with an overlay canvas for toasts, unlock pop-ups and the online panels.</summary>
 public static class RetentionServices
 {
     /// <summary>Name of the overlay canvas, which outlives every scene.</summary>
@@ -35,6 +35,7 @@ public static class RetentionServices
         var source = overlay.AddComponent<AudioSource>();
         source.Clip = UnlockClip();
         effects.achievementUnlockSound = source;
+        OnlineServices.Add(services, overlay);
     }
 
     private static void BuildToast(GameObject overlay)
