@@ -3,7 +3,8 @@ using Kerbside.Engine.Hosting;
 namespace Kerbside.Game.online;
 
 /// <summary>
-/// The publisher's link set. Every address is a setting under <c>Promotions:</c>; unset ones point at the
+/// The publisher's link set. Every address is a setting under <c>Promotions:</c> (<c>LinksUrl</c>, <c>NamesUrl</c>, <c>PanelUrl</c>,
+/// <c>Icon1Url</c>..<c>Icon5Url</c>, <c>Panel1Url</c>, <c>Panel2Url</c>); unset ones point at the
 /// documents and pictures bundled in <c>content/Promotions</c>, read through file addresses, so a plain start
 /// shows the promotions offline. Any thread.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed class URLContainer
     {
         var folder = contentRoot == null ? null : Path.Combine(contentRoot, "Promotions");
         string Bundled(string file) => folder == null ? "" : new Uri(Path.GetFullPath(Path.Combine(folder, file))).AbsoluteUri;
-        string Setting(string key, string file) => settings["Promotions:" + key] is { Length: > 0 } value ? value : Bundled(file);
+        string Setting(string key, string file) => settings["Promotions:" + key + "Url"] is { Length: > 0 } value ? value : Bundled(file);
         return new URLContainer
         {
             dataContainingLinks = new DataContainingLinks
