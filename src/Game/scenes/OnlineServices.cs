@@ -48,6 +48,8 @@ public static class OnlineServices
     public static CustomNativeAdAutoLoader BuildPromotionIcon(GameObject parent, Vector2 anchor, Vector2 position)
     {
         var holder = Hud.Child(parent, "PromotionIcon", anchor, position, new Vector2(220, 260));
+        // Built inactive, so the widget starts its rotation only once its pictures and labels are wired.
+        holder.SetActive(false);
         var loader = holder.AddComponent<CustomNativeAdAutoLoader>();
         var icon = Hud.Panel(holder, "Icon", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(200, 200), MenuStyle.Card);
         var button = icon.GameObject.AddComponent<Button>();
@@ -68,6 +70,7 @@ public static class OnlineServices
         var caption = MenuStyle.Line(holder, "PromotionIconLabel", "MORE GAMES", new Vector2(0.5f, 0f), new Vector2(0, 20), 220, 26, MenuStyle.Amber);
         loader.label = caption.Transform.Parent!.GameObject;
         loader.HideIcons();
+        holder.SetActive(true);
         return loader;
     }
 
