@@ -13,13 +13,13 @@ internal sealed class OnlineWorld : IDisposable
 {
     private readonly IDisposable _scope;
 
-    public OnlineWorld(Action<World>? register = null, Action<MemoryPreferenceStore>? seed = null, string? dataFolder = null)
+    public OnlineWorld(Action<World>? register = null, Action<MemoryPreferenceStore>? seed = null, string? dataFolder = null, ExceptionPolicy policy = ExceptionPolicy.Throw)
     {
         var prefs = new MemoryPreferenceStore();
         seed?.Invoke(prefs);
         Host = new HeadlessHost(new WorldOptions
         {
-            ExceptionPolicy = ExceptionPolicy.Throw,
+            ExceptionPolicy = policy,
             Prefs = prefs,
             ContentRoot = PlayWorld.ContentRoot,
             Logger = new LoggerConfiguration().MinimumLevel.Verbose().WriteTo.Sink(Log).CreateLogger(),
