@@ -16,16 +16,17 @@ public static class WindowedRun
         var host = new WindowHost(new WindowOptions
         {
             State = ReadState(context, remembered),
-            VSync = context.Settings.Configuration["Window:VSync"] is not { } vsync || !string.Equals(vsync, "false", StringComparison.OrdinalIgnoreCase),
-            TargetFrameRate = ReadInt(context, "Window:TargetFrameRate", 60, 0, 1000),
-            Antialiasing = string.Equals(context.Settings.Configuration["Window:Antialiasing"], "true", StringComparison.OrdinalIgnoreCase),
-            Audio = !string.Equals(context.Settings.Configuration["Audio:Enabled"], "false", StringComparison.OrdinalIgnoreCase),
+            VSync = context.Settings.VSync,
+            TargetFrameRate = context.Settings.TargetFrameRate,
+            Antialiasing = context.Settings.Antialiasing,
+            Audio = context.Settings.AudioEnabled,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.Screenshot != null ? options.Frames ?? 1 : null,
             DataFolder = context.Folders.Data,
             World = context.CreateWorldOptions(),
             BeforeStart = world => RegisterDevice(context, world),
         });
+        context.Signals.Attach(host.World);
         try
         {
             host.Run(game, options.Screenshot == null ? options.Frames : null);
@@ -42,6 +43,7 @@ public static class WindowedRun
             host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
         }
         WindowStateFile.Save(context.Folders.Config, host.FinalState, context.Logger);
+        if (context.Signals.Received is { } signal) context.Logger.Information("Stopped by {Signal}; progress saved", signal);
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
         {
             context.Environment.Error.WriteLine($"Kerbside ran but could not write the screenshot {options.Screenshot}; see the log.");
@@ -55,20 +57,12 @@ public static class WindowedRun
         var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
+        world.Services.Set(context.DevelopmentKeys());
         context.RegisterServices(world);
     }
 
-    private static WindowState ReadState(LaunchContext context, WindowState remembered) => new WindowState(
-        ReadInt(context, "Window:Width", remembered.Width, 320, 7680),
-        ReadInt(context, "Window:Height", remembered.Height, 200, 4320),
-        context.Settings.Configuration["Window:Fullscreen"] is { } full ? string.Equals(full, "true", StringComparison.OrdinalIgnoreCase) : remembered.Fullscreen);
-
-    private static int ReadInt(LaunchContext context, string key, int fallback, int min, int max)
-    {
-        var text = context.Settings.Configuration[key];
-        if (text == null) return fallback;
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
-        context.Logger.Warning("Setting {Key} = '{Text}' is not a whole number from {Min} to {Max}; using {Fallback}", key, text, min, max, fallback);
-        return fallback;
-    }
+    private static WindowState ReadState(LaunchContext context, WindowState remembered) => new(
+        context.Settings.WindowWidth ?? remembered.Width,
+        context.Settings.WindowHeight ?? remembered.Height,
+        context.Settings.WindowFullscreen ?? remembered.Fullscreen);
 }

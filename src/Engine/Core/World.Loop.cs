@@ -19,7 +19,7 @@ public sealed partial class World
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/>: input, queued actions, scene switches, starts,
+    /// Runs one frame of <paramref name="realDeltaSeconds"/>: input, queued actions, a due retry of refused saves, scene switches, starts,
     /// physics steps, Update, routines, scheduled calls, LateUpdate, <paramref name="render"/>, end-of-frame
     /// routines and deferred destroys. Main thread only.
     /// </summary>
@@ -30,6 +30,7 @@ public sealed partial class World
         CurrentPhase = RoutinePhase.Start;
         Input.BeginFrame();
         MainThread.Drain(this);
+        Prefs.RetryWaitingWrites(Clock.RealtimeSinceStartup);
         Scenes.ProcessPending();
         RunPendingStarts();
         RunFixedSteps();

@@ -4,13 +4,14 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.state;
+using Kerbside.Game.util;
 
 namespace Kerbside.Game.online;
 
 /// <summary>
 /// Watches the network every few real seconds: offline, it freezes the game with a hold on the time-scale gate
 /// behind the no-internet panel; back online, it releases the hold (so the player's current speed returns),
-/// hides the panel and asks for an interstitial. F9 toggles a simulated offline state. Main thread only.
+/// hides the panel and asks for an interstitial. With the development keys on, F9 toggles a simulated offline state. Main thread only.
 /// </summary>
 public sealed class ContinuesInternetConnectivityController : Singleton<ContinuesInternetConnectivityController>
 {
@@ -37,7 +38,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(SimulateOfflineKey))
+        if (Input.GetKeyDown(SimulateOfflineKey) && DevelopmentKeys.On(GameObject.World))
         {
             simulateOffline = !simulateOffline;
             Debug.Log($"Connectivity: simulated offline {(simulateOffline ? "on" : "off")}", this);

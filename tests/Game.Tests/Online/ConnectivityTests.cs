@@ -124,7 +124,7 @@ public class ConnectivityTests
     [Fact]
     public void TheDevelopmentKey_SimulatesOfflineSoThePanelCanBeSeen()
     {
-        using var w = new OnlineWorld();
+        using var w = new OnlineWorld(world => world.Services.Set(new Kerbside.Game.util.DevelopmentKeys(true)));
         var watch = ContinuesInternetConnectivityController.Instance!;
 
         w.Host.Press(ContinuesInternetConnectivityController.SimulateOfflineKey);
