@@ -58,6 +58,7 @@ public sealed partial class GameManager
         if (rccCamera != null) rccCamera.Enabled = false;
         if (stop.cameraPos is { } view && Camera.Main is { } main) main.Transform.SetPositionAndRotation(view.Position, view.Rotation);
         seatstadd = stop.HumansToLoad;
+        retention.PlayAchievements.PassengersBoarded(seatstadd);
         StartRoutine(Boarding(stop));
         StartRoutine(Alighting(stop));
     }
