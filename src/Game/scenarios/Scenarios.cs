@@ -26,7 +26,9 @@ public static class Scenarios
         ["level-toll"] = ContentPreviewScenario.Toll,
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
-    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
+    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
+        .Concat(EventShowcase.Names.Select(e => KeyValuePair.Create(e.Name, EventShowcase.Builder(e.Kind))))
+        .ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();
