@@ -11,6 +11,7 @@ public static class HeadlessRun
         var clock = new RealClock();
         var host = new HeadlessHost(context.CreateWorldOptions());
         context.Signals.Attach(host.World);
+        host.World.Services.Set(context.DevelopmentKeys());
         host.Start(game);
         var limit = context.Options.Frames;
         var frames = 0;

@@ -25,6 +25,10 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     /// <summary>Ctrl+C, SIGTERM and SIGHUP; a host attaches its world so they end it cleanly.</summary>
     public ShutdownSignals Signals { get; } = signals;
 
+    /// <summary>The development shortcuts as the setting "Dev:Keys" has them: on only when it is true.</summary>
+    public Game.util.DevelopmentKeys DevelopmentKeys() =>
+        new(string.Equals(Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase));
+
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
     /// clock and a player's exception policy. Opens the save database, so call it once per run.

@@ -53,6 +53,7 @@ public static class WindowedRun
         var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
         world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
+        world.Services.Set(context.DevelopmentKeys());
     }
 
     private static WindowState ReadState(LaunchContext context, WindowState remembered) => new(

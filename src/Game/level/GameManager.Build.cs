@@ -114,6 +114,8 @@ public sealed partial class GameManager
             yield return StaticObjects.waitOneSecond;
             timeLeft--;
         }
+        ShowTime();
+        TimeUp();
     }
 
     private void ShowTime()

@@ -3,6 +3,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Physics;
 using Kerbside.Game.platform.VehiclePhysics;
+using Kerbside.Game.state;
 
 namespace Kerbside.Game.level;
 
@@ -109,6 +110,13 @@ public sealed class VehicleStandardInput : Behaviour
         leftButton?.SetActive(false);
         rightButton?.SetActive(false);
         steeringButton?.SetActive(true);
+    }
+
+    /// <summary>Shows the steering the player chose in Settings: the wheel for the wheel, else the arrows (the desktop has no tilt). Before the first frame.</summary>
+    protected override void Start()
+    {
+        if (PreferenceRegistry.Controls.Get() == 2) SetSteeringControl();
+        else SetButtonsControl();
     }
 
     /// <summary>Takes the level's bus when none is set yet.</summary>

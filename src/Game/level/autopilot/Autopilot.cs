@@ -17,8 +17,8 @@ public sealed class Autopilot : Behaviour
 {
     private static readonly PointerEventData Finger = new();
 
-    /// <summary>Game seconds after which a level that has not ended counts as failed.</summary>
-    public double timeoutSeconds = 900;
+    // Seconds the level may take to fail after its clock has run out before the run is called off.
+    private const double ClockOutGrace = 10;
 
     /// <summary>Top speed on open road, metres per second.</summary>
     public float cruiseSpeed = 11f;
@@ -41,6 +41,7 @@ public sealed class Autopilot : Behaviour
     private double _reverseUntil = double.NegativeInfinity;
     private double _startTime = -1;
     private double _endTime = -1;
+    private double _clockOutAt = -1;
     private bool _steerLeft;
     private bool _steerRight;
 
@@ -64,7 +65,12 @@ public sealed class Autopilot : Behaviour
             stopped?.Invoke();
             return;
         }
-        if (_startTime < 0) _startTime = Time.time;
+        if (_startTime < 0)
+        {
+            _startTime = Time.time;
+            // The autopilot steers with the arrows whatever scheme the player saved.
+            GameObject.FindObjectOfType<InputManager>()?.M_standardInput?.SetButtonsControl();
+        }
         if (manager.isGameOver)
         {
             if (_endTime < 0) _endTime = Time.time;
@@ -72,9 +78,12 @@ public sealed class Autopilot : Behaviour
             WatchEnd(manager);
             return;
         }
-        if (Time.time - _startTime > timeoutSeconds)
+        // The level's own clock is the limit: it fails the level when it runs out. Should the failure never come, stop anyway.
+        if (manager.timeLeft > 0) _clockOutAt = -1;
+        else if (_clockOutAt < 0) _clockOutAt = Time.time;
+        else if (Time.time - _clockOutAt > ClockOutGrace)
         {
-            Finish(manager, false, $"timed out after {timeoutSeconds:0} s at stop {manager.BussStopNumber}");
+            Finish(manager, false, $"timed out: the level's clock ran out at stop {manager.BussStopNumber} and the level did not end");
             return;
         }
         if (manager.objectivePanel is { ActiveInHierarchy: true })
@@ -187,8 +196,7 @@ public sealed class Autopilot : Behaviour
         var wallet = Data_Container.Instance?.Coins ?? 0;
         if (manager.missionFailPanel is { ActiveInHierarchy: true })
         {
-            var caption = manager.failText?.Value is { Length: > 0 } text ? text + ", " : "";
-            Finish(manager, false, caption + (manager.failReasonText?.Value ?? "failed"));
+            Finish(manager, false, $"{manager.failReasonText?.Value ?? "failed"} at stop {manager.BussStopNumber}");
         }
         else if (manager.missionCompletePanel is { ActiveInHierarchy: true } && manager.coinsTextGameComplete?.Value == wallet.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
