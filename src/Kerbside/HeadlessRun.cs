@@ -18,6 +18,7 @@ public static class HeadlessRun
         host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
         host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
+        host.World.Services.Set(context.DevelopmentKeys());
         host.Start(game);
         var limit = context.Options.Frames;
         var frames = 0;
