@@ -17,12 +17,6 @@ public sealed class Autopilot : Behaviour
 {
     private static readonly PointerEventData Finger = new();
 
-    // Braking it plans with (gentler than the brake can do), the speed it reaches the stop at, and how near the
-    // wanted steering the wheels must be before it lets them be.
-    private const float PlannedBraking = 1.2f;
-    private const float StopSpeed = 2.5f;
-    private const float SteerTolerance = 0.04f;
-
     /// <summary>Game seconds after which a level that has not ended counts as failed.</summary>
     public double timeoutSeconds = 900;
 
@@ -40,6 +34,12 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>When it returns true the autopilot lets go of every control and stops (to hold a moment for watching); may be empty.</summary>
     public Func<GameManager, bool>? stopWhen;
+
+    // Braking it plans with (gentler than the brake can do), the speed it reaches the stop at, and how near the
+    // wanted steering the wheels must be before it lets them be.
+    private const float PlannedBraking = 1.2f;
+    private const float StopSpeed = 2.5f;
+    private const float SteerTolerance = 0.04f;
 
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
