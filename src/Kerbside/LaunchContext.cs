@@ -5,7 +5,7 @@ using Serilog;
 namespace Kerbside;
 
 /// <summary>Everything a run needs that the launcher has set up: options, folders, settings and the log.</summary>
-public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger)
+public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger, ShutdownSignals signals)
 {
     /// <summary>What the command line asked for.</summary>
     public LaunchOptions Options { get; } = options;
@@ -22,6 +22,13 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     /// <summary>The run's log.</summary>
     public ILogger Logger { get; } = logger;
 
+    /// <summary>The development shortcuts as the setting "Dev:Keys" has them: on only when it is true.</summary>
+    public Game.util.DevelopmentKeys DevelopmentKeys() =>
+        new(string.Equals(Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Ctrl+C, SIGTERM and SIGHUP; a host attaches its world so they end it cleanly.</summary>
+    public ShutdownSignals Signals { get; } = signals;
+
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
     /// clock and a player's exception policy. Opens the save database, so call it once per run.
@@ -31,7 +38,7 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
         var content = Path.Combine(Environment.BaseDirectory, "content");
         return new WorldOptions
         {
-            Prefs = PreferenceStoreOpener.OpenOrMemory(Folders.SaveDatabase, Logger, Environment.Time),
+            Prefs = ResilientPreferenceStore.Open(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
             ConfigFolder = Folders.Config,

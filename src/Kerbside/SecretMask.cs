@@ -10,10 +10,14 @@ public static class SecretMask
 
     private static readonly string[] SecretWords = ["secret", "password", "token", "credential", "apikey", "sdkkey", "privatekey"];
 
-    /// <summary>True when <paramref name="key"/> names a value that must not be shown: a key, secret, password or token.</summary>
+    // Ad unit ids, test devices and service addresses identify the publisher's accounts.
+    private static readonly string[] AccountLeaves = ["flagsurl", "testdeviceid", "appid"];
+
+    /// <summary>True when <paramref name="key"/> names a value that must not be shown: a key, secret, password or token, an ad unit id, a test device or a service address.</summary>
     public static bool IsSecret(string key)
     {
         var leaf = key[(key.LastIndexOf(':') + 1)..].Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
+        if (key.Contains(":Units:", StringComparison.OrdinalIgnoreCase) || AccountLeaves.Contains(leaf)) return true;
         return leaf.EndsWith("key", StringComparison.Ordinal) || SecretWords.Any(leaf.Contains);
     }
 

@@ -24,11 +24,17 @@ public sealed class LevelWriter(CityPlan plan)
     /// <summary>Metres before a turn at which its announcement plays.</summary>
     public const float AnnounceLead = 40f;
 
-    /// <summary>Average speed the level time allows for, metres per second.</summary>
-    public const float PlannedSpeed = 7f;
+    /// <summary>Average speed of a steady drive along the route, metres per second (the autopilot's, measured over the levels).</summary>
+    public const float PlannedSpeed = 10.4f;
 
-    /// <summary>Seconds the level time allows for each stop's docking, boarding and alighting.</summary>
-    public const float SecondsPerStop = 40f;
+    /// <summary>Seconds a steady drive spends at each stop: docking, boarding and alighting.</summary>
+    public const float SecondsPerStop = 27f;
+
+    /// <summary>Time to spare over a steady drive in the first level, as a share of it; it shrinks evenly to <see cref="LastSlack"/>.</summary>
+    public const float FirstSlack = 0.8f;
+
+    /// <summary>Time to spare over a steady drive in the last level, as a share of it.</summary>
+    public const float LastSlack = 0.4f;
 
     /// <summary>Metres ahead of the bus's origin at which its front door opens.</summary>
     public const float DoorAhead = 5.6f;
@@ -119,7 +125,7 @@ public sealed class LevelWriter(CityPlan plan)
             ["startCity"] = CityOf(stops[0]),
             ["endCity"] = CityOf(stops[^1]),
             ["levelReward"] = Reward(stops.Count, driveEnd, spec),
-            ["levelTime"] = LevelTime(stops.Count, driveEnd),
+            ["levelTime"] = LevelTime(number, Levels.All.Length, stops.Count, driveEnd),
             ["objective"] = Objective(spec, stops),
             ["Busspoints"] = Refs(stops.Select((_, k) => $"Stops/BusStop{k}")),
             ["truckStartPos"] = Ref("Poses/StartPos"),
@@ -148,16 +154,23 @@ public sealed class LevelWriter(CityPlan plan)
             Component("LevelInfo", info),
             Component("LevelsManager", new JsonObject { ["busPoints"] = Refs(stops.Select((_, k) => $"Stops/BusStop{k}")) }),
         ], children: children);
-        var summary = $"{name}: {stops.Count} stops, {driveEnd:0} m, {checkpoints.Count} checkpoints, {boarded} passengers, time {info["levelTime"]} s, reward {info["levelReward"]}" +
+        var summary = $"{name}: {stops.Count} stops, {driveEnd:0} m, drive {DriveSeconds(stops.Count, driveEnd):0} s, {checkpoints.Count} checkpoints, {boarded} passengers, time {info["levelTime"]} s, reward {info["levelReward"]}" +
             (spec.Refuel != null ? ", refuel" : "") + (spec.Sites.Any(s => plan.TollPlazas.Any(t => t.Id == s)) ? ", toll" : "");
         return (root, summary);
     }
 
-    /// <summary>Level time in seconds: the route at the planned speed plus each stop, rounded up to ten seconds.</summary>
-    public static int LevelTime(int stops, float metres) => (int)(MathF.Ceiling((metres / PlannedSpeed + stops * SecondsPerStop + 30f) / 10f) * 10);
+    /// <summary>Seconds of a steady drive: the route at the planned speed plus each stop (the first is boarded before the clock matters much).</summary>
+    public static float DriveSeconds(int stops, float metres) => metres / PlannedSpeed + stops * SecondsPerStop - 10f;
+
+    /// <summary>Level time in seconds for level <paramref name="number"/> of <paramref name="count"/>: a steady drive plus the slack of its place in the set, rounded up to ten seconds.</summary>
+    public static int LevelTime(int number, int count, int stops, float metres)
+    {
+        var slack = FirstSlack + (LastSlack - FirstSlack) * (number - 1) / MathF.Max(count - 1, 1);
+        return (int)(MathF.Ceiling(DriveSeconds(stops, metres) * (1 + slack) / 10f) * 10);
+    }
 
     private static int Reward(int stops, float metres, LevelSpec spec) =>
-        (int)(MathF.Round((50 + stops * 50 + metres / 10f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
+        (int)(MathF.Round((50 + stops * 50 + DriveSeconds(stops, metres) * 1.5f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
 
     // The lane's corner points from one site to another. A lane's end and the next lane's start meet in one corner
     // point across the junction, so the bus aims at the turn instead of two points a few metres apart; the stop

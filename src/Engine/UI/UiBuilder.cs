@@ -43,7 +43,9 @@ internal static class UiBuilder
         var device = world.Input.LastDevice;
         foreach (var p in placed)
         {
+            var first = list.Commands.Count;
             p.Graphic.Populate(list, p.Rect, p.PixelScale, world);
+            UiVertexEffects.Apply(p.Graphic, list, first, p.Rect);
             var go = p.Graphic.GameObject;
             if (go == focus && go.GetComponent<RectTransform>() != null && IsOwnGraphic(p.Graphic)) Outline(list, p.Rect, p.PixelScale);
             if (device != InputDeviceKind.Mouse && go.GetComponent<Button>() is { Interactable: true } button && button.TargetGraphic == p.Graphic)

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
+using Kerbside.Game.ads;
 using Kerbside.Game.state;
 
 namespace Kerbside.Game.frontend;
@@ -26,7 +27,7 @@ public sealed class Store : Behaviour
     {
         MenuClick.Play();
         Data_Container.currentRewardedAdId = CoinPackRewardId;
-        var ads = GameObject.World!.Services.Get<IRewardedAds>();
+        var ads = GameObject.World!.Services.Get<IAdRequests>();
         if (ads == null)
         {
             Debug.LogWarning("Store: no rewarded-video service is registered; the coin pack is not offered", this);
@@ -36,7 +37,7 @@ public sealed class Store : Behaviour
         {
             Debug.LogWarning("Store: no watch-video store is active, so a watched video pays nothing", this);
         }
-        ads.ShowRewardedVideo(doForceAdmobAd: false);
+        ads.ShowRewardedAd(doForceAdmobAd: false);
     }
 
     /// <summary>Shows the store panel.</summary>

@@ -83,10 +83,10 @@ public sealed partial class M_CarController
         }
     }
 
-    /// <summary>Keyboard shortcuts: M jumps to the current stop, F opens and G closes the doors; every frame.</summary>
+    /// <summary>Keyboard shortcuts: F opens and G closes the doors, and with the development keys on M jumps to the current stop; every frame.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M) && GameManager.instance?._busPointInfo?.truckPos is { } pose) PlaceAt(pose);
+        if (Input.GetKeyDown(Key.M) && DevelopmentKeys.On(GameObject.World) && GameManager.instance?._busPointInfo?.truckPos is { } pose) PlaceAt(pose);
         if (Input.GetKeyDown(Key.F)) FireDoors("open");
         if (Input.GetKeyDown(Key.G)) FireDoors("close");
     }
@@ -172,7 +172,7 @@ public sealed partial class M_CarController
 
     private void Announce(Func<frontend.SoundManager, Engine.Audio.AudioClip?> clip)
     {
-        if (!isnavigationsound) LevelSounds.Play(clip);
+        if (!isnavigationsound) LevelSounds.Guidance(clip);
         isnavigationsound = true;
         StartRoutine(ClearAnnouncement());
     }
@@ -209,10 +209,12 @@ public sealed partial class M_CarController
         }
         yield return Wait.Seconds(2);
         if (bus != null) bus.handbrakeInput = 0f;
-        booth.GetComponent<Animator>()?.Play("up");
+        var counter = booth.GetComponent<ToolPlazaCounter>();
+        // A booth with a counter lifts and drops its own arm by what is under it; forcing it down would drop it on a slow bus.
+        if (counter == null) booth.GetComponent<Animator>()?.Play("up");
         yield return Wait.Seconds(15);
         isToolplaza = false;
-        booth.GetComponent<Animator>()?.Play("down");
+        if (counter == null) booth.GetComponent<Animator>()?.Play("down");
     }
 
     private IEnumerator TimePickup(GameObject pickup)

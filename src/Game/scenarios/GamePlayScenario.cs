@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
@@ -21,6 +22,8 @@ public static class GamePlayScenario
             services.AddComponent<DatabaseManager>();
             services.AddComponent<Data_Container>();
         }
+        // A scenario plays without the ad networks, so its video offers pay as a watched video would.
+        if (world.Services.Get<IAdRequests>() == null) world.Services.Set<IAdRequests>(new InstantAdRequests());
         if (SoundManager.instance == null)
         {
             SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));

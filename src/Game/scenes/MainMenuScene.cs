@@ -73,6 +73,7 @@ public static partial class MainMenuScene
         menu.settingsPanel = BuildSettingsPanel(canvas);
         menu.dailyRewardPanel = DailyRewardsPanel.Build(canvas, kit);
         menu.quitPanel = BuildQuitPanel(canvas, menu);
+        menu.rateUsPanel = BuildRateUsPanel(canvas);
         menu.profilePanle = BuildProfilePanel(canvas, world, menu.mainPanel);
         menu.policyPanel = BuildPolicyPanel(canvas, menu);
         var loader = SceneLoaderPanel.Build(canvas, GamePlayScene.Name);

@@ -146,6 +146,12 @@ public static class PreferenceRegistry
     /// <summary>The player's consent answer: 1 yes, 0 no.</summary>
     public static readonly IntPreference ConsentValue = new("ConsentValue", 0, "consent");
 
+    /// <summary>The ad networks' consent platform's stored status: 0 unknown, 1 required, 2 not required, 3 obtained.</summary>
+    public static readonly IntPreference ConsentPlatformStatus = new("ConsentPlatformStatus", 0, "consent platform");
+
+    /// <summary>The answer given in the consent platform's own form: 1 consent, 0 refusal.</summary>
+    public static readonly IntPreference ConsentPlatformAnswer = new("ConsentPlatformAnswer", 0, "consent platform");
+
     /// <summary>Every registered key and family, in the order above.</summary>
     public static IReadOnlyList<PreferenceKey> All { get; } =
     [
@@ -157,7 +163,7 @@ public static class PreferenceRegistry
         Achievement2Claimed, Achievement2Available,
         LastIdAssigned, GetWatchVideo, MY_REWARD_KEY, DailyRewardLastClaim, DailyRewardLastDay,
         isUnlocked, isAchievementClaimed, Progress,
-        IsConsentSetted, ConsentValue,
+        IsConsentSetted, ConsentValue, ConsentPlatformStatus, ConsentPlatformAnswer,
     ];
 
     /// <summary>The entry that <paramref name="key"/> belongs to (a single key or a family member), or null.</summary>
