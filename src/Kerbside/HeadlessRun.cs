@@ -10,6 +10,7 @@ public static class HeadlessRun
     {
         var clock = new RealClock();
         var host = new HeadlessHost(context.CreateWorldOptions(), GameSettings.Identity(context.Settings.Configuration));
+        context.RegisterServices(host.World);
         GameSettings.Register(host.World, context);
         var memory = DesktopDeviceMetrics.ReadMemory(context);
         host.Display.GraphicsMemoryMegabytes = memory;
@@ -17,6 +18,7 @@ public static class HeadlessRun
         host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
         host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
+        host.World.Services.Set(context.DevelopmentKeys());
         host.Start(game);
         var limit = context.Options.Frames;
         var frames = 0;
@@ -27,6 +29,7 @@ public static class HeadlessRun
         }
         var finalScene = host.World.Scenes.ActiveScene.Name;
         host.World.Quit();
+        host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
         var real = clock.Seconds;
         var simulated = host.Clock.Seconds;
         context.Logger.Information(

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
 using Serilog;
 
@@ -21,6 +22,19 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
 
     /// <summary>The run's log.</summary>
     public ILogger Logger { get; } = logger;
+
+    /// <summary>The data folder and the layered settings, as the game's services read them.</summary>
+    public HostSettings CreateHostSettings() => new(Folders.Data, key => Settings.Configuration[key]);
+
+    /// <summary>Registers the services a host offers the game beside the device: settings, crash reports and the echo probe. Main thread, before the game starts.</summary>
+    public void RegisterServices(World world)
+    {
+        world.Services.Set(CreateHostSettings());
+        world.Services.Set<Game.platform.CrashReporting.ICrashReports>(new NonFatalReports(Folders, Settings, Environment.Time));
+        world.Services.Set<Game.platform.Connectivity.IEchoProbe>(new Game.platform.Connectivity.SystemEchoProbe());
+        var web = new Engine.Web.WebRequests(world);
+        world.Services.Set(web);
+    }
 
     /// <summary>The development shortcuts as the setting "Dev:Keys" has them: on only when it is true.</summary>
     public Game.util.DevelopmentKeys DevelopmentKeys() =>

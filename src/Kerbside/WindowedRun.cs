@@ -46,6 +46,10 @@ public static class WindowedRun
             context.Environment.Error.WriteLine($"Kerbside could not open a window ({e.Message}). Run it with --headless, or under Xvfb.");
             return ExitCodes.WindowUnavailable;
         }
+        finally
+        {
+            host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
+        }
         WindowStateFile.Save(context.Folders.Config, host.FinalState, context.Logger);
         if (context.Signals.Received is { } signal) context.Logger.Information("Stopped by {Signal}; progress saved", signal);
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
@@ -68,6 +72,7 @@ public static class WindowedRun
         world.Services.Set(new DeviceServices(world, GameSettings.Identity(context.Settings.Configuration), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
         world.Services.Set(context.DevelopmentKeys());
+        context.RegisterServices(world);
         GameSettings.Register(world, context);
     }
 

@@ -103,6 +103,22 @@ public sealed partial class World
         foreach (var behaviour in LiveBehaviours()) Invoke(behaviour, () => behaviour.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
     }
 
+    /// <summary>Raised on the main thread after a callback's exception was logged and play went on; gets the exception and where it was thrown.</summary>
+    public event Action<Exception, string>? CallbackFailed;
+
+    // A failing listener must not turn a caught exception into an uncaught one.
+    internal void RaiseCallbackFailed(Exception exception, string where)
+    {
+        try
+        {
+            CallbackFailed?.Invoke(exception, where);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(e, "Reporting a caught exception failed");
+        }
+    }
+
     /// <summary>Runs the quit callbacks, saves and closes the preferences and destroys every object. Safe to call twice.</summary>
     public void Quit()
     {
@@ -140,6 +156,7 @@ public sealed partial class World
         catch (Exception e)
         {
             Logger.Error(e, "{Callback} of {Owner} threw", what, owner.ToString());
+            RaiseCallbackFailed(e, $"{what} of {owner}");
         }
     }
 

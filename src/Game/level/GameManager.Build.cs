@@ -46,6 +46,7 @@ public sealed partial class GameManager
         if (parkingFillBar != null) parkingFillBar.FillAmount = 0f;
         if (createAI != null) createAI.Enabled = true;
         SendGameAnalyticsEvent(1);
+        retention.PlayAchievements.LevelStarted();
         StartRoutine(Intro());
     }
 

@@ -80,6 +80,7 @@ public sealed partial class GameManager : ILevelRewards
         confettiObj?.SetActive(false);
         _completion = StartRoutine(CompleteRoutine());
         SendGameAnalyticsEvent(2);
+        retention.PlayAchievements.LevelCompleted(Math.Max(PreferenceRegistry.LevelsUnlocked.Get(), PreferenceRegistry.CurrentLevel.Get() + 1));
     }
 
     /// <summary>Hides the refuel prompt and runs the refuel sequence without particles; bound to the refuel prompt.</summary>

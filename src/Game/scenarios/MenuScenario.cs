@@ -23,6 +23,9 @@ public static class MenuScenario
         ["levels"] = m => [Vehicles(m)?.levelSelectionPanel],
         ["store"] = m => [m.mainPanel, m.storePanel],
         ["daily"] = m => [m.mainPanel, m.dailyRewardPanel],
+        ["gifts"] = m => [m.mainPanel, m.timedRewardPanel],
+        ["achievements"] = m => [m.mainPanel, m.achievementsPanel],
+        ["inbox"] = m => [m.mainPanel, m.inboxPanel],
         ["settings"] = m => [m.mainPanel, m.settingsPanel],
         ["controls"] = m => [m.mainPanel, m.settingsPanel, Page(m, MainMenuScene.ControlsPanelName)],
         ["sound-display"] = m => [m.mainPanel, m.settingsPanel, Page(m, MainMenuScene.SoundDisplayPanelName)],
@@ -68,7 +71,7 @@ public static class MenuScenario
         arranger.panels = new[]
         {
             menu.mainPanel, menu.modePanel, menu.vehicleSelectionPanel, Vehicles(menu)?.levelSelectionPanel, menu.storePanel,
-            menu.dailyRewardPanel, menu.settingsPanel, menu.quitPanel, menu.rateUsPanel, menu.profilePanle, menu.policyPanel,
+            menu.dailyRewardPanel, menu.timedRewardPanel, menu.achievementsPanel, menu.inboxPanel, menu.settingsPanel, menu.quitPanel, menu.rateUsPanel, menu.profilePanle, menu.policyPanel,
             Vehicles(menu)?.notEnoughCashPanel, wizard?.NamePanel, wizard?.ErrorPanel, wizard?.picturesPanel, wizard?.flagsPanel, wizard?.InfoPanle,
         }.OfType<GameObject>().ToArray();
         arranger.show = view(menu).OfType<GameObject>().ToArray();

@@ -29,9 +29,13 @@ public static class Scenarios
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
         [HandlingScenario.Name] = HandlingScenario.Build,
+        [RetentionShowcase.ScenarioName] = RetentionShowcase.Build,
     }.Concat(TrafficShowcase.Names.Select(n => KeyValuePair.Create(n, TrafficShowcase.Builder(n))))
         .Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
-        .Concat(AdsLabScenario.Names.Select(n => KeyValuePair.Create(n, AdsLabScenario.For(n)))).ToDictionary(StringComparer.Ordinal);
+        .Concat(AdsLabScenario.Names.Select(n => KeyValuePair.Create(n, AdsLabScenario.For(n))))
+        .Concat(OnlineShowcase.Names.Select(n => KeyValuePair.Create(n, OnlineShowcase.For(n))))
+        .Concat(EventShowcase.Names.Select(e => KeyValuePair.Create(e.Name, EventShowcase.Builder(e.Kind))))
+        .ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();

@@ -73,5 +73,6 @@ public static class StartupScene
         store.Flags = ProfileArt.FlagPaths;
         ProfileArt.Register(World.Require());
         services.AddComponent<Data_Container>();
+        RetentionServices.Add(services);
     }
 }

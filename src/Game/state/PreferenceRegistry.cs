@@ -131,6 +131,9 @@ public static class PreferenceRegistry
     /// <summary>Calendar day of the last daily-reward claim, 1 to 7; 0 before the first claim.</summary>
     public static readonly IntPreference DailyRewardLastDay = new("DailyRewardLastDay", 0, "daily-reward kit");
 
+    /// <summary>"TimedRewardLastClaim" + index: UTC instant of that timed reward's last claim (round-trip text); empty before the first.</summary>
+    public static readonly TextPreference TimedRewardLastClaim = new("TimedRewardLastClaim", "", "timed-reward kit", isFamily: true);
+
     /// <summary>"isUnlocked" + id: 1 once that achievement is unlocked.</summary>
     public static readonly IntPreference isUnlocked = new("isUnlocked", 0, "achievements", isFamily: true);
 
@@ -161,7 +164,7 @@ public static class PreferenceRegistry
         PrivacyPolicy, Sound, Controls, QualityLevel,
         MusicVolume, EffectsVolume, VoiceVolume, UiScale, VSync, FrameCap, PauseOnFocusLoss,
         Achievement2Claimed, Achievement2Available,
-        LastIdAssigned, GetWatchVideo, MY_REWARD_KEY, DailyRewardLastClaim, DailyRewardLastDay,
+        LastIdAssigned, GetWatchVideo, MY_REWARD_KEY, DailyRewardLastClaim, DailyRewardLastDay, TimedRewardLastClaim,
         isUnlocked, isAchievementClaimed, Progress,
         IsConsentSetted, ConsentValue, ConsentPlatformStatus, ConsentPlatformAnswer,
     ];

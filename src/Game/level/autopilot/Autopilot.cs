@@ -48,6 +48,7 @@ public sealed class Autopilot : Behaviour
     private readonly Dictionary<Button, bool> _held = [];
     private AutopilotPath? _path;
     private BusPointInfo? _pathFor;
+    private List<Vector3> _corners = [];
     private float _progress;
     private float _stuckFor;
     private double _reverseUntil = double.NegativeInfinity;
@@ -226,10 +227,13 @@ public sealed class Autopilot : Behaviour
     private AutopilotPath PathTo(BusPointInfo stop, Vector3 from)
     {
         if (_pathFor == stop && _path != null) return _path;
-        _pathFor = stop;
-        _progress = 0f;
         var goal = stop.truckPos?.Position ?? stop.Transform.Position;
         var corners = new List<Vector3> { from };
+        // A stop closed on the way (a strike) changes the target before the bus got there: the road to the new stop
+        // still runs past the old one.
+        if (_pathFor != null && Vector3.Distance(from, _pathFor.truckPos?.Position ?? _pathFor.Transform.Position) > 25f) corners.AddRange(Beyond(_corners, _progress));
+        _pathFor = stop;
+        _progress = 0f;
         if (stop.GetComponent<RouteToStop>() is { waypoints.Length: > 0 } authored)
         {
             corners.AddRange(authored.waypoints.Select(w => w.Position));
@@ -240,8 +244,20 @@ public sealed class Autopilot : Behaviour
             if (road.FindPath(from, goal, Engine.Navigation.NavAreas.All, found)) corners.AddRange(found.Skip(1).SkipLast(1));
         }
         corners.Add(goal);
+        _corners = corners;
         _path = new AutopilotPath(corners.Select(Plane), turnRadius);
         return _path;
+    }
+
+    // The corners of a polyline that lie more than <paramref name="distance"/> metres along it.
+    private static IEnumerable<Vector3> Beyond(List<Vector3> corners, float distance)
+    {
+        var along = 0f;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            along += Vector2.Distance(Plane(corners[i - 1]), Plane(corners[i]));
+            if (along > distance) yield return corners[i];
+        }
     }
 
     private static Vector2 Plane(Vector3 v) => new(v.X, v.Z);
