@@ -38,7 +38,9 @@ public sealed class NoMouseEndToEndTests
         });
         var ui = new FocusDriver(host, keyboard);
         if (!keyboard) host.Input.GamepadName = "Test Pad";
+        var consent = QuietServices.Install(host);
         host.Start(new KerbsideGame());
+        QuietServices.AnswerConsent(host, consent, ui);
         using var scope = host.World.MakeCurrent();
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 20, "the menu scene");
 
