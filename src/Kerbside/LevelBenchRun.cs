@@ -67,7 +67,7 @@ public static class LevelBenchRun
         }
         output.WriteLine("  traffic  runs inside update and physics (its components are timed with them)");
         output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
-        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB (with the recording); garbage collections gen 0/1/2 {collections}");
+        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
         output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
         var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;
         var p95 = bare.Percentile(95) > 0 ? total.Percentile(95) / bare.Percentile(95) : 0;
