@@ -29,6 +29,7 @@ public sealed class WindowHost : IWindow, IDisplay
     private WindowState _windowed;
     private bool _fullscreen;
     private int _targetFps;
+    private bool _vsync;
 
     /// <summary>Creates the host and its world; the window opens in <see cref="Run"/>.</summary>
     public WindowHost(WindowOptions options)
@@ -37,6 +38,7 @@ public sealed class WindowHost : IWindow, IDisplay
         _windowed = options.State.Sane();
         _fullscreen = options.State.Fullscreen;
         _targetFps = options.TargetFrameRate;
+        _vsync = options.VSync;
         World = new World(options.World);
     }
 
@@ -99,6 +101,22 @@ public sealed class WindowHost : IWindow, IDisplay
     }
 
     /// <inheritdoc />
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (!RL.IsWindowReady()) return;
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetWindowSize(int width, int height) => SetResolution(width, height, fullScreen: false);
+
+    /// <inheritdoc />
     public void CaptureScreenshot(string path) => _pendingScreenshot = path;
 
     /// <inheritdoc />
@@ -152,7 +170,7 @@ public sealed class WindowHost : IWindow, IDisplay
         }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_windowed.Width, _windowed.Height, _options.Title);

@@ -40,6 +40,7 @@ public static class BenchRun
                 }
             },
         });
+        context.Signals.Attach(host.World);
         try
         {
             host.Run(new ScenarioGame(context.Options.Scenario ?? "bench"), frames + Warmup);

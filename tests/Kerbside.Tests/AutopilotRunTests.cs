@@ -37,6 +37,20 @@ public class AutopilotRunTests
     }
 
     [Fact]
+    public void HeadlessAutopilot_EveryLevelWithTheFreeBus_ExitsZero()
+    {
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        // One process per level, side by side: the command a player or CI runs, with the level's own time as the limit.
+        Parallel.For(1, Kerbside.Game.scenarios.AutopilotGame.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+        {
+            using var home = new TestFolder();
+            var (code, output, error) = RunKerbside(home, "--headless", "--autopilot", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--vehicle", "1");
+            if (code != ExitCodes.Success) failures.Add($"level {level} exited {code}: {error.Trim()} {output.Split('\n').LastOrDefault(l => l.Contains("Autopilot:", StringComparison.Ordinal))}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+    }
+
+    [Fact]
     public void AutopilotCutShortByFrames_ExitsNonZeroSayingWhy()
     {
         using var home = new TestFolder();
@@ -51,6 +65,13 @@ public class AutopilotRunTests
     {
         using var home = new TestFolder();
         var data = home.Sub("data");
+        // A returning player: the consent question was answered in an earlier run, so the loader starts at once.
+        Directory.CreateDirectory(data);
+        using (var seed = Kerbside.Engine.Prefs.SqlitePreferenceStore.Open(Path.Combine(data, "save.db"), Serilog.Core.Logger.None, TimeProvider.System))
+        {
+            seed.SetInt("IsConsentSetted", 1);
+            seed.Save();
+        }
         // The start-up loading panel shows for 5 s before the play scene takes over.
         var (code, output, error) = RunKerbside(home, "--headless", "--data-dir", data, "--level", "1", "--vehicle", "1", "--frames", "420");
 

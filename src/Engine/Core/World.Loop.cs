@@ -22,7 +22,7 @@ public sealed partial class World
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/>: input, queued actions, scene switches, starts,
+    /// Runs one frame of <paramref name="realDeltaSeconds"/>: input, queued actions, a due retry of refused saves, scene switches, starts,
     /// physics steps, Update, routines, scheduled calls, LateUpdate, <paramref name="render"/>, end-of-frame
     /// routines and deferred destroys. Main thread only.
     /// </summary>
@@ -32,7 +32,14 @@ public sealed partial class World
         AdvanceClock(realDeltaSeconds);
         CurrentPhase = RoutinePhase.Start;
         Input.BeginFrame();
+        // Losing the window's focus or being minimised is the desktop's way of sending the game to the background.
+        if (IsPaused == Input.Now.HasFocus)
+        {
+            Logger.Information(Input.Now.HasFocus ? "The window has the focus again" : "The window lost the focus or was minimised");
+            SetApplicationPaused(!Input.Now.HasFocus);
+        }
         MainThread.Drain(this);
+        Prefs.RetryWaitingWrites(Clock.RealtimeSinceStartup);
         Scenes.ProcessPending();
         var timer = Timer;
         var mark = timer?.Now() ?? 0;

@@ -43,6 +43,15 @@ public sealed class MainMenu : Behaviour
     /// <summary>The daily-reward calendar.</summary>
     public GameObject? dailyRewardPanel;
 
+    /// <summary>The timed-reward panel.</summary>
+    public GameObject? timedRewardPanel;
+
+    /// <summary>The achievements list.</summary>
+    public GameObject? achievementsPanel;
+
+    /// <summary>The notification inbox.</summary>
+    public GameObject? inboxPanel;
+
     /// <summary>The settings panel.</summary>
     public GameObject? settingsPanel;
 
@@ -129,6 +138,15 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>Opens the daily-reward calendar.</summary>
     public void OpenDailyReward() => Switch(dailyRewardPanel, null);
+
+    /// <summary>Opens the timed-reward panel.</summary>
+    public void OpenTimedReward() => Switch(timedRewardPanel, null);
+
+    /// <summary>Opens the achievements list.</summary>
+    public void OpenAchievements() => Switch(achievementsPanel, null);
+
+    /// <summary>Opens the notification inbox.</summary>
+    public void OpenInbox() => Switch(inboxPanel, null);
 
     /// <summary>Opens the coin store.</summary>
     public void OpenStore() => Switch(storePanel, null);

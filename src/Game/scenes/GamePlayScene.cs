@@ -7,6 +7,8 @@ using Kerbside.Game.level;
 using Kerbside.Game.level.guidance;
 using Kerbside.Game.platform.CarCamera;
 using Kerbside.Game.platform.Minimap;
+using Kerbside.Game.state;
+using Kerbside.Game.traffic;
 
 namespace Kerbside.Game.scenes;
 
@@ -68,10 +70,24 @@ public static class GamePlayScene
         manager.rccCamera = follow;
         manager.MainMapCam = mapObject;
         manager.waterMat = [ShapePalette.Current.Water()];
+        manager.createAI = BuildTraffic();
         GamePlayHud.Build(manager, minimap);
         manager.navMeshPathDraw = RouteLineObject.Build();
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
         var controls = DrivingControlsHud.Build(manager);
         new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
+        InPlayAdsHud.Build();
+    }
+
+    // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built.
+    private static CreateAI BuildTraffic()
+    {
+        var settings = new GameObject("AIController").AddComponent<AIContoller>();
+        settings.ApplyLimits(TrafficLimits.For(TrafficLimits.QualityOf(PreferenceRegistry.QualityLevel.Get()), PreferenceRegistry.Mode.Get()));
+        settings.vehicleTemplates = TrafficTemplates.Cars();
+        settings.humanTemplates = TrafficTemplates.Pedestrians();
+        var spawner = new GameObject("CreateAI").AddComponent<CreateAI>();
+        spawner.Enabled = false;
+        return spawner;
     }
 }

@@ -49,15 +49,17 @@ public static class StartupScene
         services.AddComponent<HardCoreSystemSettingsController>();
         services.AddComponent<DebugExtensions>();
         services.AddComponent<RoutineExtensions>();
-        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
         SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+        DesktopSettings.ApplySaved(world);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var view = camera.AddComponent<Camera>();
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Color.Black;
-        // Until a consent step exists, the loader starts by itself.
-        SceneLoaderPanel.Build(Hud.Canvas(), nextScene);
+        var canvas = Hud.Canvas();
+        // The consent question starts the loader once it has been answered.
+        var loader = SceneLoaderPanel.Build(canvas, nextScene);
+        AdsBuilder.Build(services, canvas, loader);
         Debug.Log($"{Name} scene built");
     }
 
@@ -71,5 +73,6 @@ public static class StartupScene
         store.Flags = ProfileArt.FlagPaths;
         ProfileArt.Register(World.Require());
         services.AddComponent<Data_Container>();
+        RetentionServices.Add(services);
     }
 }

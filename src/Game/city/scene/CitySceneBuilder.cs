@@ -17,6 +17,9 @@ public sealed partial class CitySceneBuilder
     /// <summary>Height of road surfaces, metres; every other layer is placed relative to it.</summary>
     public const float RoadY = 0f;
 
+    /// <summary>Physics layer of the ground and the paving: what a ray looking for the road surface meets.</summary>
+    public const int GroundLayer = 9;
+
     /// <summary>Height of paint on the road, metres.</summary>
     public const float PaintY = 0.015f;
 
@@ -98,6 +101,7 @@ public sealed partial class CitySceneBuilder
         var ground = new GameObject("GroundCollider");
         ground.Transform.SetParent(_root, keepWorldPose: false);
         ground.Transform.Position = new Vector3((min.X + max.X) * 0.5f, LandY - 0.5f, (min.Y + max.Y) * 0.5f);
+        ground.Layer = GroundLayer;
         ground.AddComponent<BoxCollider>().Size = new Vector3(max.X - min.X, 1f, max.Y - min.Y);
         BuildPavingCollider();
     }
@@ -129,7 +133,7 @@ public sealed partial class CitySceneBuilder
             var across = kerb.Outward * kerb.Width;
             Add([kerb.Start, kerb.End, kerb.End + across, kerb.Start + across]);
         }
-        var paving = new GameObject("PavingCollider");
+        var paving = new GameObject("PavingCollider") { Layer = GroundLayer };
         paving.Transform.SetParent(_root, keepWorldPose: false);
         var mesh = paving.AddComponent<MeshCollider>();
         mesh.Vertices = vertices.ToArray();
