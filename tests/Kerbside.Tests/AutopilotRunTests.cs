@@ -37,6 +37,20 @@ public class AutopilotRunTests
     }
 
     [Fact]
+    public void HeadlessAutopilot_EveryLevelWithTheFreeBus_ExitsZero()
+    {
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        // One process per level, side by side: the command a player or CI runs, with the level's own time as the limit.
+        Parallel.For(1, Kerbside.Game.scenarios.AutopilotGame.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+        {
+            using var home = new TestFolder();
+            var (code, output, error) = RunKerbside(home, "--headless", "--autopilot", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--vehicle", "1");
+            if (code != ExitCodes.Success) failures.Add($"level {level} exited {code}: {error.Trim()} {output.Split('\n').LastOrDefault(l => l.Contains("Autopilot:", StringComparison.Ordinal))}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+    }
+
+    [Fact]
     public void AutopilotCutShortByFrames_ExitsNonZeroSayingWhy()
     {
         using var home = new TestFolder();

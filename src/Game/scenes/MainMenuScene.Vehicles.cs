@@ -128,21 +128,4 @@ public static partial class MainMenuScene
         MenuStyle.Button(panel, "LevelBackButton", "BACK", new Vector2(0, 1), new Vector2(180, -70), new Vector2(260, 84), MenuStyle.Stop, selection.Back);
         return panel;
     }
-
-    private static GameObject BuildStorePanel(GameObject canvas)
-    {
-        var panel = MenuStyle.Screen(canvas, StorePanelName);
-        var store = panel.AddComponent<Store>();
-        store.storePanel = panel;
-        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(900, 620));
-        MenuStyle.Title(card, "COIN STORE", 90, 64);
-        var offer = Hud.Panel(card, "Offer", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(760, 240), MenuStyle.Inset);
-        var coin = Hud.Panel(offer.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(140, 140), MenuStyle.Amber);
-        Hud.Label(coin.GameObject, "Sign", "C", 90, TextAnchor.MiddleCenter, MenuStyle.Card);
-        MenuStyle.Line(offer.GameObject, "OfferName", "FREE COINS", new Vector2(0, 0.5f), new Vector2(230, 40), 500, 48, MenuStyle.Amber, TextAnchor.MiddleLeft);
-        MenuStyle.Line(offer.GameObject, "OfferText", "Watch a short video to fill your wallet.", new Vector2(0, 0.5f), new Vector2(230, -30), 500, 28, MenuStyle.Pale, TextAnchor.MiddleLeft);
-        MenuStyle.Button(card, "WatchVideoButton", "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(-170, 60), new Vector2(320, 92), MenuStyle.Go, store.RewardCoinPack1);
-        MenuStyle.Button(card, "CloseStoreButton", "CLOSE", new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(320, 92), MenuStyle.Stop, store.CloseStore);
-        return panel;
-    }
 }

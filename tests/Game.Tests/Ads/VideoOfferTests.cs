@@ -68,9 +68,9 @@ public class VideoOfferTests
         w.Controller.lastTimeRewardedInterstitialAdCalled = -100;
 
         w.Host.Click("StoreButton");
-        w.Host.Click("WatchVideoButton");
+        w.Host.Click(MainMenuScene.WatchVideoButtonName(0));
 
         Assert.Equal(Kerbside.Game.ads.AdFormat.Rewarded, w.Screen.Current?.Format);
-        Assert.Equal(Kerbside.Game.frontend.Store.CoinPackRewardId, Data_Container.currentRewardedAdId);
+        Assert.Equal(Kerbside.Game.retention.WatchVideoStore.StoreRewardId, Data_Container.currentRewardedAdId);
     }
 }

@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Kerbside.Tests;
+
+/// <summary>The built executable started as a player would, with its folders under a test folder and its output collected line by line.</summary>
+internal sealed class RunningKerbside : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _out = new();
+    private readonly ConcurrentQueue<string> _error = new();
+
+    private RunningKerbside(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) _out.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) _error.Enqueue(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public string Out => string.Join("\n", _out);
+
+    public string Error => string.Join("\n", _error);
+
+    /// <summary>Start settings for Kerbside with <paramref name="args"/>, its XDG folders and home inside <paramref name="home"/>, no KERBSIDE_ variables.</summary>
+    public static ProcessStartInfo StartInfo(TestFolder home, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kerbside.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("KERBSIDE_", StringComparison.OrdinalIgnoreCase)).ToList()) start.Environment.Remove(name);
+        start.Environment["XDG_DATA_HOME"] = home.Sub("data-home");
+        start.Environment["XDG_CONFIG_HOME"] = home.Sub("config-home");
+        start.Environment["HOME"] = home.Sub("home");
+        return start;
+    }
+
+    public static RunningKerbside Start(TestFolder home, params string[] args) => new(Process.Start(StartInfo(home, args))!);
+
+    /// <summary>Waits until <paramref name="condition"/> holds, failing with the game's output after <paramref name="seconds"/>.</summary>
+    public void WaitFor(Func<bool> condition, string what, double seconds = 60)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_process.HasExited) Assert.Fail($"Kerbside exited with {_process.ExitCode} before {what}:\n{Out}\n{Error}");
+            if (watch.Elapsed.TotalSeconds > seconds) Assert.Fail($"{what} did not happen within {seconds} s:\n{Out}\n{Error}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Sends the POSIX signal <paramref name="name"/> (TERM, HUP, INT) to the game.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>The exit code, once the game ended within <paramref name="seconds"/>.</summary>
+    public int WaitForExit(double seconds = 60)
+    {
+        Assert.True(_process.WaitForExit(TimeSpan.FromSeconds(seconds)), $"Kerbside did not exit within {seconds} s:\n{Out}\n{Error}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
