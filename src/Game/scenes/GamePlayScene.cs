@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 using Kerbside.Game.level.guidance;
 using Kerbside.Game.platform.CarCamera;
@@ -34,6 +35,7 @@ public static class GamePlayScene
         var sun = GameObject.Find("Sun")!.GetComponent<Light>()!;
         // The sun starts dim and brightens over the level, so the shade is lifted to keep the start readable.
         RenderSettings.Of(world).AmbientLight = new Color(0.55f, 0.57f, 0.62f);
+        QualityProfile.Current(world).Apply(world);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 55, 75);
@@ -74,6 +76,7 @@ public static class GamePlayScene
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
         var controls = DrivingControlsHud.Build(manager);
         new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
+        InPlayAdsHud.Build();
     }
 
     // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built.

@@ -3,10 +3,11 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Tests.Ads;
+using Kerbside.Game.Tests.Level;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 using Kerbside.Game.scenes;
-using Kerbside.Game.Tests.Level;
 using Serilog;
 
 namespace Kerbside.Game.Tests.Menus;
@@ -25,11 +26,14 @@ public class EndToEndTests
             ContentRoot = PlayWorld.ContentRoot,
             Logger = new LoggerConfiguration().MinimumLevel.Verbose().WriteTo.Sink(log).CreateLogger(),
         });
+        var reports = new FirstStart.RecordedCrashReports();
+        var consent = FirstStart.Prepare(host, reports);
         host.Start(new KerbsideGame());
         using var scope = host.World.MakeCurrent();
 
-        // The start-up loading panel shows for its least time, then the menu takes over.
+        // The consent question comes first; its answer starts the loading panel, then the menu takes over.
         Assert.NotNull(GameObject.Find(SceneLoaderPanel.PanelName));
+        FirstStart.AnswerConsent(host, consent, name => host.Click(name));
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 20, "the menu scene");
 
         host.Click("AcceptPolicyButton");
@@ -53,5 +57,6 @@ public class EndToEndTests
         Assert.Equal(("ROSA", 3, 1, 1), (prefs.GetString("PLayerName", ""), prefs.GetInt("PLayerPicture", -1), prefs.GetInt("CountryFlag", -1), prefs.GetInt("ProfileMade", 0)));
         Assert.NotNull(GameManager.instance);
         Assert.DoesNotContain(log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Error);
+        Assert.Empty(reports.Reported);
     }
 }

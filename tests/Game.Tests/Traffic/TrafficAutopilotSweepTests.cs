@@ -53,7 +53,6 @@ public sealed class TrafficAutopilotSweepTests(ITestOutputHelper output)
             host.RunUntil(() => LevelInfo.instance != null, 10, "the level to be built", Frame);
             var levelTime = LevelInfo.instance!.levelTime;
             host.RunUntil(() => GameObject.FindObjectOfType<Autopilot>() != null, 10, "the autopilot to start", Frame);
-            GameObject.FindObjectOfType<Autopilot>()!.timeoutSeconds = levelTime + 60;
             host.RunUntil(() => game.Outcome != null, levelTime + 120, "the autopilot to finish", Frame);
             var outcome = game.Outcome!;
             if (!outcome.Completed) return outcome.Summary;

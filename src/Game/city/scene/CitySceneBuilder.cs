@@ -45,20 +45,25 @@ public sealed partial class CitySceneBuilder
     private readonly CityMaterials _materials = new();
     private readonly MeshChunks _chunks = new();
     private readonly Transform _root;
+    private readonly CityDetail _detail;
 
-    private CitySceneBuilder(CityPlan plan, Transform root)
+    private CitySceneBuilder(CityPlan plan, Transform root, CityDetail detail)
     {
         _plan = plan;
         _root = root;
+        _detail = detail;
     }
 
     /// <summary>The materials the city is drawn with.</summary>
     public CityMaterials Materials => _materials;
 
-    /// <summary>Builds the whole city under <paramref name="root"/>; returns the builder so callers can reach its materials.</summary>
-    public static CitySceneBuilder Build(CityPlan plan, Transform root)
+    /// <summary>Trees built, after the detail's share.</summary>
+    public int TreesBuilt { get; private set; }
+
+    /// <summary>Builds the whole city under <paramref name="root"/> at <paramref name="detail"/> (everything when null); returns the builder so callers can reach its materials.</summary>
+    public static CitySceneBuilder Build(CityPlan plan, Transform root, CityDetail? detail = null)
     {
-        var builder = new CitySceneBuilder(plan, root);
+        var builder = new CitySceneBuilder(plan, root, detail ?? CityDetail.Full);
         builder.BuildGround();
         builder.BuildRoads();
         builder.BuildBuildings();
@@ -229,6 +234,8 @@ public sealed partial class CitySceneBuilder
 
     private void Tree(Tree tree, int salt)
     {
+        if (!_detail.KeepsTree(salt)) return;
+        TreesBuilt++;
         var foot = Heading.Lift(tree.Position, GroundY);
         var trunkHeight = tree.Height * 0.45f - GroundY;
         Cylinder(foot, 0.14f + tree.Height * 0.012f, trunkHeight, new Color(0.42f, 0.3f, 0.2f), Trunk);
