@@ -8,12 +8,12 @@ namespace Kerbside.Game.level.autopilot;
 /// <summary>
 /// The traffic rules the autopilot drives by: a 2 s gap (at least 5 m) to the traffic ahead, and a stop at a red
 /// light, or an amber one it can still stop for. Vehicles waiting for the bus, and ones it has knocked loose, do not
-/// hold it up, so the two never wait for each other; after 6 s held up by a vehicle that does not move, the bus edges
+/// hold it up, so the two never wait for each other; after 4 s held up by a vehicle that does not move, the bus edges
 /// on and shoves it aside, as a driver would sound the horn and squeeze past. Main thread, frame phase.
 /// </summary>
 public sealed class TrafficAwareness
 {
-    private const float Patience = 6f;
+    private const float Patience = 4f;
     private const float PushSeconds = 5f;
     private const float MinimumGap = 5f;
     private const float TimeGap = 2f;
