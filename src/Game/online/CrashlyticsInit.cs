@@ -73,7 +73,7 @@ public sealed class CrashlyticsInit : Singleton<CrashlyticsInit>
     public IEnumerator AskForNotificationRequest()
     {
         var answer = GameObject.World!.Services.Get<HostSettings>()?[PermissionSetting];
-        if (answer is null)
+        if (string.IsNullOrEmpty(answer))
         {
             var notifier = GameObject.World.Services.Get<FreedesktopNotifier>();
             var waited = 0.0;
