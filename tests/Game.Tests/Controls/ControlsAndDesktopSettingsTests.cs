@@ -6,11 +6,12 @@ using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Tests.Ads;
+using Kerbside.Game.Tests.Level;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 using Kerbside.Game.platform.VehiclePhysics;
 using Kerbside.Game.scenes;
-using Kerbside.Game.Tests.Level;
 using Serilog;
 
 namespace Kerbside.Game.Tests.Controls;
@@ -44,7 +45,9 @@ public sealed class ControlsAndDesktopSettingsTests : IDisposable
             ConfigFolder = _config,
             Logger = new LoggerConfiguration().MinimumLevel.Debug().WriteTo.Sink(_log).CreateLogger(),
         });
+        var consent = FirstStart.Prepare(host);
         host.Start(game);
+        if (_prefs.GetInt("IsConsentSetted", 0) == 0) FirstStart.AnswerConsent(host, consent, name => host.Click(name));
         return host;
     }
 
