@@ -5,7 +5,6 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
-using Kerbside.Game.Tests.Ads;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
@@ -39,10 +38,10 @@ public sealed class NoMouseEndToEndTests
         });
         var ui = new FocusDriver(host, keyboard);
         if (!keyboard) host.Input.GamepadName = "Test Pad";
-        var consent = FirstStart.Prepare(host);
+        var consent = QuietServices.Install(host);
         host.Start(new KerbsideGame());
+        QuietServices.AnswerConsent(host, consent, ui);
         using var scope = host.World.MakeCurrent();
-        FirstStart.AnswerConsent(host, consent, ui.Press);
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 20, "the menu scene");
 
         ui.Press("AcceptPolicyButton");
