@@ -34,6 +34,29 @@ public sealed class StreetPropsTests
     }
 
     [Fact]
+    public void LeavingAnArea_TakesItsFurnitureDownAFewPiecesAFrame_AndComingBackStopsThat()
+    {
+        using var world = new DrivingWorld();
+        var start = world.Manager._levelInfo!.truckStartPos!.Position;
+        world.MoveBus(start);
+        world.Host.StepFrames(300, DrivingWorld.Frame);
+        var standing = GameObject.FindObjectsOfType<PropScript>().Count;
+        Assert.True(standing > PropSpawner.PerFrame * 2, $"only {standing} props stand");
+
+        world.MoveBus(new Vector3(5000, 0.8f, 5000));
+        world.FramesUntil(() => GameObject.FindObjectsOfType<PropScript>().Count < standing, 30);
+        Assert.InRange(GameObject.FindObjectsOfType<PropScript>().Count, standing - 2 * PropSpawner.PerFrame, standing - 1);
+        world.MoveBus(start);
+        world.Host.StepFrames(300, DrivingWorld.Frame);
+        Assert.Equal(standing, GameObject.FindObjectsOfType<PropScript>().Count);
+
+        world.MoveBus(new Vector3(5000, 0.8f, 5000));
+        world.Host.StepFrames(300, DrivingWorld.Frame);
+        Assert.Empty(GameObject.FindObjectsOfType<PropScript>());
+        Assert.DoesNotContain(world.Manager.levelsStringsCurrentlyLoaded, n => n.StartsWith("Street ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Prop_HitTwiceWithin15s_ReactsOnce_AndStandsAgainAt15s()
     {
         using var world = new DrivingWorld();

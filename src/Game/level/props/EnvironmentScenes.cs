@@ -30,7 +30,13 @@ public sealed class EnvironmentScenes(World world)
             return;
         }
         var wanted = _wanted[name] = Wanted(name) + 1;
-        if (wanted > 1 || _loading.ContainsKey(name) || world.Scenes.GetLoaded(name) != null) return;
+        if (wanted > 1 || _loading.ContainsKey(name)) return;
+        if (world.Scenes.GetLoaded(name) is { } loaded)
+        {
+            // Still being taken down: it stays, and what was taken down goes up again.
+            Spawner(loaded)?.Rebuild();
+            return;
+        }
         var load = world.Scenes.LoadAsync(name, LoadSceneMode.Additive);
         _loading[name] = load;
         load.Completed += Loaded;
@@ -52,9 +58,25 @@ public sealed class EnvironmentScenes(World world)
         if (Wanted(load.SceneName) == 0) Unload(load.SceneName);
     }
 
+    // Furniture comes down a few pieces a frame before the scene goes, so the unload itself costs little.
     private void Unload(string name)
+    {
+        if (world.Scenes.GetLoaded(name) is { } loaded && Spawner(loaded) is { } spawner)
+        {
+            spawner.Dismantle(() =>
+            {
+                if (Wanted(name) == 0) Drop(name);
+            });
+            return;
+        }
+        Drop(name);
+    }
+
+    private void Drop(string name)
     {
         world.Scenes.Unload(name);
         GameManager.instance?.levelsStringsCurrentlyLoaded.Remove(name);
     }
+
+    private static PropSpawner? Spawner(Scene scene) => scene.RootObjects.Select(r => r.GetComponent<PropSpawner>()).FirstOrDefault(s => s != null);
 }
