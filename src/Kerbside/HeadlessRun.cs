@@ -9,7 +9,14 @@ public static class HeadlessRun
     public static int Run(LaunchContext context, IGameSetup game)
     {
         var clock = new RealClock();
-        var host = new HeadlessHost(context.CreateWorldOptions());
+        var host = new HeadlessHost(context.CreateWorldOptions(), GameSettings.Identity(context.Settings.Configuration));
+        context.RegisterServices(host.World);
+        GameSettings.Register(host.World, context);
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        host.Display.GraphicsMemoryMegabytes = memory;
+        host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));
+        host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
+        host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
         host.World.Services.Set(context.DevelopmentKeys());
         host.Start(game);
@@ -22,6 +29,7 @@ public static class HeadlessRun
         }
         var finalScene = host.World.Scenes.ActiveScene.Name;
         host.World.Quit();
+        host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
         var real = clock.Seconds;
         var simulated = host.Clock.Seconds;
         context.Logger.Information(

@@ -30,6 +30,7 @@ public sealed partial class GameManager
         var start = _levelInfo.truckStartPos ?? level.Transform;
         vehicleObj = GameObject.Instantiate(LoadTemplate("Players/" + playersNames[currentVehicle]), start.Position, start.Rotation);
         if (vehicleObj.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        vehicleObj.AddComponent<ShadowBlob>();
         carController = vehicleObj.GetComponent<M_CarController>();
         loadingpath = carController?.loadingPath;
         unloadingpath = carController?.UnloadingPath;
@@ -45,6 +46,7 @@ public sealed partial class GameManager
         if (parkingFillBar != null) parkingFillBar.FillAmount = 0f;
         if (createAI != null) createAI.Enabled = true;
         SendGameAnalyticsEvent(1);
+        retention.PlayAchievements.LevelStarted();
         StartRoutine(Intro());
     }
 

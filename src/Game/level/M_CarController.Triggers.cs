@@ -45,7 +45,11 @@ public sealed partial class M_CarController
                 Announce(s => s.stayforward);
                 break;
             case "toolplaza":
-                if (!isToolplaza) LevelSounds.Play(s => s.beepClip);
+                if (!isToolplaza)
+                {
+                    LevelSounds.Play(s => s.beepClip);
+                    retention.PlayAchievements.TollPaid();
+                }
                 isToolplaza = true;
                 StartRoutine(TollStop(volume));
                 break;
@@ -66,6 +70,13 @@ public sealed partial class M_CarController
                 StartDocking(0.01f, () => manager?.TruckParked());
                 break;
         }
+    }
+
+    /// <summary>Hitting a building or a traffic vehicle spoils a clean shift; the paving and the ground do not. Physics step.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.Name == "Building" || other.Tag == "Vehicle") retention.PlayAchievements.SolidTouched();
     }
 
     /// <summary>Hides area children and resets an unfinished pick or parking fill; physics phase, when the bus leaves a volume.</summary>
