@@ -25,10 +25,10 @@ public sealed class CrashBundle(DataFolders folders, LauncherSettings settings, 
         var now = time.GetUtcNow();
         var folder = CreateUniqueFolder(now);
         var notes = new List<string>();
-        Try(notes, "log tail", () => File.WriteAllText(Path.Combine(folder, LogTailFile), tail.Text()));
+        Try(notes, "log tail", () => File.WriteAllText(Path.Combine(folder, LogTailFile), SecretMask.Scrub(tail.Text(), settings.Configuration)));
         Try(notes, "settings", () => File.WriteAllLines(Path.Combine(folder, SettingsFile), SecretMask.Lines(settings.Configuration)));
         Try(notes, "save copy", () => CopySave(folder));
-        File.WriteAllText(Path.Combine(folder, ExceptionFile), Describe(exception, now, notes));
+        File.WriteAllText(Path.Combine(folder, ExceptionFile), SecretMask.Scrub(Describe(exception, now, notes), settings.Configuration));
         return folder;
     }
 

@@ -21,6 +21,9 @@ public static class ExitCodes
     /// <summary>The autopilot's level failed, timed out or was cut short.</summary>
     public const int AutopilotFailed = 6;
 
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int DataFolderInUse = 7;
+
     /// <summary>An unhandled exception stopped the game; a crash bundle was written.</summary>
     public const int Crashed = 70;
 }

@@ -5,40 +5,37 @@ namespace Kerbside;
 /// <summary>Runs the game with no window, frame after frame of fixed length, as fast as the machine allows.</summary>
 public static class HeadlessRun
 {
-    /// <summary>Runs <paramref name="game"/> for the asked frames, until it quits, or until Ctrl+C; main thread. Returns the exit code.</summary>
+    /// <summary>Runs <paramref name="game"/> for the asked frames, until it quits, or until Ctrl+C, SIGTERM or SIGHUP; main thread. Returns the exit code.</summary>
     public static int Run(LaunchContext context, IGameSetup game)
     {
         var clock = new RealClock();
-        using var interrupted = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        var host = new HeadlessHost(context.CreateWorldOptions(), GameSettings.Identity(context.Settings.Configuration));
+        context.RegisterServices(host.World);
+        GameSettings.Register(host.World, context);
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        host.Display.GraphicsMemoryMegabytes = memory;
+        host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));
+        host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
+        host.World.Services.Set(context.DevelopmentKeys());
+        context.Signals.Attach(host.World);
+        host.World.Services.Set(context.DevelopmentKeys());
+        host.Start(game);
+        var limit = context.Options.Frames;
+        var frames = 0;
+        while ((limit == null || frames < limit) && !host.World.QuitRequested)
         {
-            e.Cancel = true;
-            interrupted.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            var host = new HeadlessHost(context.CreateWorldOptions());
-            host.Start(game);
-            var limit = context.Options.Frames;
-            var frames = 0;
-            while ((limit == null || frames < limit) && !host.World.QuitRequested && !interrupted.IsCancellationRequested)
-            {
-                host.Step();
-                frames++;
-            }
-            var finalScene = host.World.Scenes.ActiveScene.Name;
-            host.World.Quit();
-            var real = clock.Seconds;
-            var simulated = host.Clock.Seconds;
-            context.Logger.Information(
-                "Headless run ended after {Frames} frames in scene {Scene:l}: {Simulated:0.###} s simulated in {Real:0.###} s, {Speed:0}x real time",
-                frames, finalScene, simulated, real, real > 0 ? simulated / real : 0);
-            return ExitCodes.Success;
+            host.Step();
+            frames++;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        var finalScene = host.World.Scenes.ActiveScene.Name;
+        host.World.Quit();
+        host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
+        var real = clock.Seconds;
+        var simulated = host.Clock.Seconds;
+        context.Logger.Information(
+            "Headless run ended after {Frames} frames in scene {Scene:l}: {Simulated:0.###} s simulated in {Real:0.###} s, {Speed:0}x real time",
+            frames, finalScene, simulated, real, real > 0 ? simulated / real : 0);
+        if (context.Signals.Received is { } signal) context.Logger.Information("Stopped by {Signal}; progress saved", signal);
+        return ExitCodes.Success;
     }
 }

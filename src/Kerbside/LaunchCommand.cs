@@ -34,6 +34,7 @@ public static class LaunchCommand
             Description = "Keep saves, logs, crash bundles and the config folder (DIR/config) in DIR.",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(result => CheckPath(result, "--data-dir", "a folder"));
         var set = new Option<string[]>("--set")
         {
             Description = "Override a setting for this run, e.g. --set Log:Level=Debug. Repeatable; wins over every other layer.",
@@ -62,9 +63,10 @@ public static class LaunchCommand
             Description = "Write a PNG of frame N (--frames, 1 by default) to FILE, then exit. F12 saves one in the data folder at any time.",
             HelpName = "FILE",
         };
+        screenshot.Validators.Add(result => CheckPath(result, "--screenshot", "a file name"));
         var bench = new Option<bool>("--bench")
         {
-            Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop.",
+            Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop. With --level N: play level N under the autopilot, then replay what it drew in a bare raylib loop (--set Graphics:Quality=LOW|MEDIUM|HIGH picks the quality).",
         };
 
         var autopilot = new Option<bool>("--autopilot")
@@ -83,7 +85,8 @@ public static class LaunchCommand
             var driving = result.GetValue(autopilot);
             if (driving && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--autopilot plays a level; leave out --scenario and --bench.");
             var choosing = result.GetResult(level) != null || result.GetResult(vehicle) != null;
-            if (choosing && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--level and --vehicle start the game in a level; leave out --scenario and --bench.");
+            if (choosing && result.GetValue(scenario) != null) result.AddError("--level and --vehicle start the game in a level; leave out --scenario.");
+            if (result.GetResult(vehicle) != null && result.GetValue(bench) && result.GetResult(level) == null) result.AddError("--bench with --vehicle needs --level: the synthetic city has no bus.");
         });
         root.SetAction(parsed => run(new LaunchOptions
         {
@@ -106,6 +109,24 @@ public static class LaunchCommand
             EnableDefaultExceptionHandler = false,
         };
         return root.Parse(args).Invoke(invocation);
+    }
+
+    private static void CheckPath(System.CommandLine.Parsing.OptionResult result, string name, string what)
+    {
+        if (result.GetValueOrDefault<string?>() is not { } path) return;
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            result.AddError($"{name} takes {what}, but the one given is empty.");
+            return;
+        }
+        try
+        {
+            Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"{name} takes {what}; '{path}' is not a usable path ({e.Message}).");
+        }
     }
 
     private static Option<int?> Numbered(string name, string description, int count)

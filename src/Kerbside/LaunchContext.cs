@@ -1,11 +1,12 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
 using Serilog;
 
 namespace Kerbside;
 
 /// <summary>Everything a run needs that the launcher has set up: options, folders, settings and the log.</summary>
-public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger)
+public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment environment, DataFolders folders, LauncherSettings settings, ILogger logger, ShutdownSignals signals)
 {
     /// <summary>What the command line asked for.</summary>
     public LaunchOptions Options { get; } = options;
@@ -22,6 +23,26 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     /// <summary>The run's log.</summary>
     public ILogger Logger { get; } = logger;
 
+    /// <summary>The data folder and the layered settings, as the game's services read them.</summary>
+    public HostSettings CreateHostSettings() => new(Folders.Data, key => Settings.Configuration[key]);
+
+    /// <summary>Registers the services a host offers the game beside the device: settings, crash reports and the echo probe. Main thread, before the game starts.</summary>
+    public void RegisterServices(World world)
+    {
+        world.Services.Set(CreateHostSettings());
+        world.Services.Set<Game.platform.CrashReporting.ICrashReports>(new NonFatalReports(Folders, Settings, Environment.Time));
+        world.Services.Set<Game.platform.Connectivity.IEchoProbe>(new Game.platform.Connectivity.SystemEchoProbe());
+        var web = new Engine.Web.WebRequests(world);
+        world.Services.Set(web);
+    }
+
+    /// <summary>The development shortcuts as the setting "Dev:Keys" has them: on only when it is true.</summary>
+    public Game.util.DevelopmentKeys DevelopmentKeys() =>
+        new(string.Equals(Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Ctrl+C, SIGTERM and SIGHUP; a host attaches its world so they end it cleanly.</summary>
+    public ShutdownSignals Signals { get; } = signals;
+
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
     /// clock and a player's exception policy. Opens the save database, so call it once per run.
@@ -31,9 +52,10 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
         var content = Path.Combine(Environment.BaseDirectory, "content");
         return new WorldOptions
         {
-            Prefs = PreferenceStoreOpener.OpenOrMemory(Folders.SaveDatabase, Logger, Environment.Time),
+            Prefs = ResilientPreferenceStore.Open(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
+            ConfigFolder = Folders.Config,
             TimeProvider = Environment.Time,
             ExceptionPolicy = ExceptionPolicy.LogAndContinue,
         };

@@ -29,6 +29,28 @@ public static class Launcher
             environment.Error.WriteLine($"Kerbside cannot write to its data folder {folders.Data}: {e.Message}. Choose another with --data-dir DIR.");
             return ExitCodes.DataFolderUnusable;
         }
+        DataFolderLock? folderLock;
+        int holder;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(folders, out holder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            environment.Error.WriteLine($"Kerbside cannot write to its data folder {folders.Data}: {e.Message}. Choose another with --data-dir DIR.");
+            return ExitCodes.DataFolderUnusable;
+        }
+        if (folderLock == null)
+        {
+            var who = holder > 0 ? $" (process {holder})" : "";
+            environment.Error.WriteLine($"Another copy of Kerbside{who} is running on the data folder {folders.Data}. Close it first, or give this one its own folder with --data-dir DIR.");
+            return ExitCodes.DataFolderInUse;
+        }
+        using (folderLock) return Run(options, environment, game, folders);
+    }
+
+    private static int Run(LaunchOptions options, LaunchEnvironment environment, IGameSetup game, DataFolders folders)
+    {
 
         var settings = LauncherSettings.Load(environment, folders, options.SettingOverrides);
         var tail = new LogTail(settings.CrashLogTailLines, LogSetup.FileTemplate);
@@ -42,11 +64,12 @@ public static class Launcher
                 Version, options.Headless ? "headless" : "in a window", folders.Data, folders.Config);
             foreach (var problem in settings.Problems) logger.Warning("{Problem:l}", problem);
 
-            var context = new LaunchContext(options, environment, folders, settings, logger);
+            using var signals = new ShutdownSignals();
+            var context = new LaunchContext(options, environment, folders, settings, logger, signals);
             using var crashes = CrashHandler.Install(new CrashBundle(folders, settings, tail, environment.Time), logger, environment.Error);
             try
             {
-                if (options.Bench) return BenchRun.Run(context);
+                if (options.Bench) return options.Level != null ? LevelBenchRun.Run(context) : BenchRun.Run(context);
                 if (options.Autopilot) return AutopilotRun.Run(context);
                 var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario)
                     : options.StartsInLevel ? new Kerbside.Game.KerbsideGame(options.Level - 1, options.Vehicle - 1)

@@ -17,6 +17,11 @@ public static class WindowStateFile
     {
         var path = Path.Combine(configFolder, FileName);
         if (!File.Exists(path)) return WindowState.Default;
+        if (!RegularFile.Is(path))
+        {
+            logger.Warning("Remembered window state {Path} was ignored: it is not a regular file", path);
+            return WindowState.Default;
+        }
         try
         {
             var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), new JsonSerializerOptions { MaxDepth = 4 });

@@ -13,19 +13,28 @@ public static class WindowedRun
     {
         var options = context.Options;
         var remembered = WindowStateFile.Load(context.Folders.Config, context.Logger);
+        var world = context.CreateWorldOptions();
+        // The GL context is made with or without multisampling, so the quality saved last time decides it for this run.
+        var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var host = new WindowHost(new WindowOptions
         {
             State = ReadState(context, remembered),
-            VSync = context.Settings.Configuration["Window:VSync"] is not { } vsync || !string.Equals(vsync, "false", StringComparison.OrdinalIgnoreCase),
-            TargetFrameRate = ReadInt(context, "Window:TargetFrameRate", 60, 0, 1000),
-            Antialiasing = string.Equals(context.Settings.Configuration["Window:Antialiasing"], "true", StringComparison.OrdinalIgnoreCase),
-            Audio = !string.Equals(context.Settings.Configuration["Audio:Enabled"], "false", StringComparison.OrdinalIgnoreCase),
+            VSync = context.Settings.VSync,
+            TargetFrameRate = context.Settings.TargetFrameRate,
+            FrameRateChosenByPlayer = context.Settings.Configuration["Window:TargetFrameRate"] != null,
+            Antialiasing = context.Settings.Configuration["Window:Antialiasing"] != null ? context.Settings.Antialiasing : profile.Antialiasing,
+            Audio = context.Settings.AudioEnabled,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.Screenshot != null ? options.Frames ?? 1 : null,
             DataFolder = context.Folders.Data,
-            World = context.CreateWorldOptions(),
-            BeforeStart = world => RegisterDevice(context, world),
+            World = world,
+            BeforeStart = w =>
+            {
+                RegisterDevice(context, w);
+                GraphicsQualitySetting.Apply(context, w);
+            },
         });
+        context.Signals.Attach(host.World);
         try
         {
             host.Run(game, options.Screenshot == null ? options.Frames : null);
@@ -37,7 +46,12 @@ public static class WindowedRun
             context.Environment.Error.WriteLine($"Kerbside could not open a window ({e.Message}). Run it with --headless, or under Xvfb.");
             return ExitCodes.WindowUnavailable;
         }
+        finally
+        {
+            host.World.Services.Get<Engine.Web.WebRequests>()?.Dispose();
+        }
         WindowStateFile.Save(context.Folders.Config, host.FinalState, context.Logger);
+        if (context.Signals.Received is { } signal) context.Logger.Information("Stopped by {Signal}; progress saved", signal);
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
         {
             context.Environment.Error.WriteLine($"Kerbside ran but could not write the screenshot {options.Screenshot}; see the log.");
@@ -46,24 +60,28 @@ public static class WindowedRun
         return ExitCodes.Success;
     }
 
-    private static void RegisterDevice(LaunchContext context, World world)
+    /// <summary>Registers the desktop's device services on <paramref name="world"/> (the window as display); main thread, before the game is configured.</summary>
+    public static void RegisterDevice(LaunchContext context, World world)
     {
-        var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
-        world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
+        var window = (WindowHost)world.Services.Require<Engine.Rendering.IWindow>();
+        IDisplay display = window;
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        window.GraphicsMemoryMegabytes = memory;
+        world.Services.Set(DevelopmentRunOf(context));
+        world.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, display, () => window.MonitorResolution));
+        world.Services.Set(new DeviceServices(world, GameSettings.Identity(context.Settings.Configuration), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
+        world.Services.Set(context.DevelopmentKeys());
+        context.RegisterServices(world);
+        GameSettings.Register(world, context);
     }
 
-    private static WindowState ReadState(LaunchContext context, WindowState remembered) => new WindowState(
-        ReadInt(context, "Window:Width", remembered.Width, 320, 7680),
-        ReadInt(context, "Window:Height", remembered.Height, 200, 4320),
-        context.Settings.Configuration["Window:Fullscreen"] is { } full ? string.Equals(full, "true", StringComparison.OrdinalIgnoreCase) : remembered.Fullscreen);
+    /// <summary>A developer's run: development keys on (<c>Dev:Keys</c>) or the log at Debug or below.</summary>
+    public static Game.util.DevelopmentRun DevelopmentRunOf(LaunchContext context) => new(
+        string.Equals(context.Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase) || context.Settings.LogLevel <= Serilog.Events.LogEventLevel.Debug);
 
-    private static int ReadInt(LaunchContext context, string key, int fallback, int min, int max)
-    {
-        var text = context.Settings.Configuration[key];
-        if (text == null) return fallback;
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
-        context.Logger.Warning("Setting {Key} = '{Text}' is not a whole number from {Min} to {Max}; using {Fallback}", key, text, min, max, fallback);
-        return fallback;
-    }
+    private static WindowState ReadState(LaunchContext context, WindowState remembered) => new(
+        context.Settings.WindowWidth ?? remembered.Width,
+        context.Settings.WindowHeight ?? remembered.Height,
+        context.Settings.WindowFullscreen ?? remembered.Fullscreen);
 }

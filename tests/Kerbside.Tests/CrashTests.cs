@@ -63,10 +63,44 @@ public class CrashTests
     [InlineData("Ads:Max:ApiKey", true)]
     [InlineData("Online:Password", true)]
     [InlineData("Online:refresh_token", true)]
+    [InlineData("Ads:AdMob:InterstitialUnitId", true)]
+    [InlineData("Ads:TestDeviceId", true)]
+    [InlineData("Promotions:LinksUrl", true)]
+    [InlineData("Notifications:BusAddress", true)]
+    [InlineData("Connectivity:EchoTarget", true)]
     [InlineData("Crash:LogTailLines", false)]
     [InlineData("Ads:KeyboardHint", false)]
     [InlineData("Log:Level", false)]
+    [InlineData("Ads:Max:Units:Interstitial", true)]
+    [InlineData("Ads:FlagsUrl", true)]
+    [InlineData("Ads:AdMob:TestDeviceId", true)]
+    [InlineData("Ads:Sim:Max:FillRate", false)]
     public void SecretMask_HidesKeysSecretsPasswordsAndTokens(string key, bool secret) => Assert.Equal(secret, SecretMask.IsSecret(key));
+
+    [Fact]
+    public void NonFatalReports_AndTheBundle_MaskSecretValuesInsideTheirText()
+    {
+        using var root = new TestFolder();
+        var environment = TestEnvironment.Create(root);
+        var folders = DataFolders.Resolve(environment, root.Sub("data"));
+        folders.Create();
+        var settings = LauncherSettings.Load(environment, folders, ["Ads:Max:SdkKey=sdk-secret-123", "Promotions:LinksUrl=https://promo.example/links.json"]);
+        var reports = new NonFatalReports(folders, settings, new FakeTimeProvider(CrashTime));
+        var tail = new LogTail(10, LogSetup.FileTemplate);
+        tail.Emit(Line("fetched https://promo.example/links.json"));
+
+        reports.ReportNonFatal(new InvalidOperationException("MAX refused key sdk-secret-123"), "Update of Ads");
+        var folder = new CrashBundle(folders, settings, tail, new FakeTimeProvider(CrashTime)).Write(new InvalidOperationException("from https://promo.example/links.json"));
+
+        var entry = File.ReadAllText(reports.FileFor(CrashTime));
+        Assert.Contains("non-fatal in Update of Ads", entry);
+        Assert.Contains($"MAX refused key {SecretMask.Hidden}", entry);
+        foreach (var text in new[] { entry, File.ReadAllText(Path.Combine(folder, CrashBundle.ExceptionFile)), File.ReadAllText(Path.Combine(folder, CrashBundle.LogTailFile)) })
+        {
+            Assert.DoesNotContain("sdk-secret-123", text);
+            Assert.DoesNotContain("promo.example", text);
+        }
+    }
 
     [Fact]
     public void Run_GameThatFailsWhileStarting_WritesABundleAndExitsNonZero()

@@ -9,19 +9,7 @@ public class ProcessTests
 
     private static Outcome RunKerbside(TestFolder home, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kerbside.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("KERBSIDE_", StringComparison.OrdinalIgnoreCase)).ToList()) start.Environment.Remove(name);
-        start.Environment["XDG_DATA_HOME"] = home.Sub("data-home");
-        start.Environment["XDG_CONFIG_HOME"] = home.Sub("config-home");
-        start.Environment["HOME"] = home.Sub("home");
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(RunningKerbside.StartInfo(home, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "Kerbside did not exit within 60 s");
@@ -45,6 +33,9 @@ public class ProcessTests
     [InlineData("--frames takes a whole number of 1 or more, not 'x'", "--headless", "--frames", "x")]
     [InlineData("Required argument missing for option: '--frames'", "--headless", "--frames")]
     [InlineData("--set takes KEY=VALUE, not 'Log:Level'", "--set", "Log:Level")]
+    [InlineData("--data-dir takes a folder, but the one given is empty", "--headless", "--data-dir", "")]
+    [InlineData("--data-dir takes a folder, but the one given is empty", "--headless", "--data-dir", "  ")]
+    [InlineData("--screenshot takes a file name, but the one given is empty", "--screenshot", "")]
     public void BadFlag_ExitsWithUsageCodeAndSaysWhy(string expected, params string[] args)
     {
         using var home = new TestFolder();

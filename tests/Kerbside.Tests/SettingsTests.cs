@@ -37,7 +37,9 @@ public class SettingsTests
 
         Assert.Equal(expected, settings.Configuration[ProbeKey]);
         Assert.Null(settings.Configuration["UNRELATED:VALUE"]);
-        Assert.Empty(settings.Problems);
+        // A key the defaults file does not carry is unknown, whichever layer sets it.
+        if (inDefaults) Assert.Empty(settings.Problems);
+        else Assert.Contains("Setting Probe:Value is not one Kerbside knows", Assert.Single(settings.Problems));
     }
 
     [Fact]
@@ -72,6 +74,55 @@ public class SettingsTests
         Assert.Equal(16L * 1024 * 1024, settings.LogFileSizeLimitBytes);
         Assert.Equal(200, settings.CrashLogTailLines);
         Assert.Contains(key, Assert.Single(settings.Problems));
+    }
+
+    [Theory]
+    [InlineData("Window:VSync=maybe", "Setting Window:VSync = 'maybe' is not true or false")]
+    [InlineData("Audio:Enabled=0", "Setting Audio:Enabled = '0' is not true or false")]
+    [InlineData("Window:Width=wide", "Setting Window:Width = 'wide' is not a whole number from 320 to 7680")]
+    [InlineData("Window:TargetFrameRate=-1", "Setting Window:TargetFrameRate = '-1' is not a whole number from 0 to 1000")]
+    [InlineData("Window:Vsinc=false", "Setting Window:Vsinc is not one Kerbside knows")]
+    [InlineData("Logg:Level=Debug", "Setting Logg:Level is not one Kerbside knows")]
+    public void UnknownKeyOrUnreadableValue_IsReportedOnce_AndChangesNothing(string pair, string expected)
+    {
+        using var root = new TestFolder();
+        var settings = Load(root, null, null, null, pair);
+
+        Assert.Contains(expected, Assert.Single(settings.Problems));
+        Assert.Equal((true, true, 60, false, (int?)null), (settings.VSync, settings.AudioEnabled, settings.TargetFrameRate, settings.Antialiasing, settings.WindowWidth));
+    }
+
+    [Fact]
+    public void KnownKeys_InAnyCase_AreTakenWithoutAWord()
+    {
+        using var root = new TestFolder();
+        var settings = Load(root, null, """{ "Window": { "Width": 1600, "Fullscreen": true } }""",
+            new Dictionary<string, string> { ["KERBSIDE_WINDOW__VSYNC"] = "False" }, "audio:enabled=false", "Window:Antialiasing= true");
+
+        Assert.Empty(settings.Problems);
+        Assert.Equal((1600, (int?)null, true, false, false, true), (settings.WindowWidth, settings.WindowHeight, settings.WindowFullscreen, settings.VSync, settings.AudioEnabled, settings.Antialiasing));
+    }
+
+    [LinuxFact]
+    public void SettingsFileThatIsAPipe_IsSkippedWithoutOpeningIt()
+    {
+        using var root = new TestFolder();
+        var path = root.Sub("data", "config", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        Assert.True(File.Exists(path), "mkfifo made no pipe");
+
+        // Opening the pipe for reading would wait for a writer for ever.
+        var load = Task.Run(() => Load(root, null, null));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "start-up hung on the pipe");
+
+        Assert.Contains($"Settings file {path} was ignored: it is not a regular file", Assert.Single(load.Result.Problems));
+
+        var remembered = Path.Combine(Path.GetDirectoryName(path)!, WindowStateFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [remembered])) mkfifo.WaitForExit();
+        var window = Task.Run(() => WindowStateFile.Load(Path.GetDirectoryName(path)!, Serilog.Core.Logger.None));
+        Assert.True(window.Wait(TimeSpan.FromSeconds(20)), "start-up hung on the remembered window state");
+        Assert.Equal(Kerbside.Engine.Raylib.WindowState.Default, window.Result);
     }
 
     [Fact]

@@ -131,6 +131,7 @@ public abstract class Behaviour : Component
         catch (Exception e)
         {
             world.Logger.Error(e, "{Callback} of {Owner} threw", kind.ToString(), ToString());
+            world.RaiseCallbackFailed(e, $"{kind} of {this}");
         }
     }
 

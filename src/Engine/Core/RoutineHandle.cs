@@ -59,6 +59,7 @@ public sealed class RoutineHandle
             catch (Exception e) when (world.Policy == ExceptionPolicy.LogAndContinue)
             {
                 world.Logger.Error(e, "Routine of {Owner} threw and was stopped", Owner?.ToString());
+                world.RaiseCallbackFailed(e, $"Routine of {Owner}");
                 Stop();
                 return;
             }

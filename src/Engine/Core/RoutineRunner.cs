@@ -36,6 +36,7 @@ internal sealed class RoutineRunner(World world)
                 catch (Exception e) when (world.Policy == ExceptionPolicy.LogAndContinue)
                 {
                     world.Logger.Error(e, "Wait condition of a routine of {Owner} threw; the routine was stopped", routine.Owner?.ToString());
+                    world.RaiseCallbackFailed(e, $"Wait condition of a routine of {routine.Owner}");
                     routine.Stop();
                     due = false;
                 }

@@ -18,6 +18,9 @@ public sealed class TemplateReader
     /// <summary>Deepest nesting a template document may have.</summary>
     public const int MaxDepth = 32;
 
+    /// <summary>Largest coordinate an object's position may have, in metres: the reach of the city from its centre.</summary>
+    public const float MaxCoordinate = 10_000f;
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private readonly string _file;
     private readonly Func<string, Template?> _loadTemplate;
@@ -69,13 +72,13 @@ public sealed class TemplateReader
                     go.Tag = Expect(property.Value, JsonValueKind.String, where).GetString()!;
                     break;
                 case "layer":
-                    go.Layer = (int)ReadNumber(property.Value, where);
+                    go.Layer = (int)ReadWhole(property.Value, where, 0, 31);
                     break;
                 case "active":
                     go.SetActive(ReadBool(property.Value, where));
                     break;
                 case "position":
-                    go.Transform.LocalPosition = (Vector3)ConvertValue(property.Value, typeof(Vector3), where, path)!;
+                    go.Transform.LocalPosition = ReadPosition(property.Value, where);
                     break;
                 case "rotation":
                     go.Transform.LocalRotation = (Quaternion)ConvertValue(property.Value, typeof(Quaternion), where, path)!;
@@ -122,6 +125,7 @@ public sealed class TemplateReader
             var where = $"object '{path}', field '{type.Name}.{field.Name}'";
             var member = FindMember(type, field.Name) ?? throw Fail(where, $"{type.Name} has no field or settable property called '{field.Name}'");
             var value = ConvertValue(field.Value, member.Type, where, path);
+            CheckRange(member, field.Value, where);
             member.Set(component, value);
         }
     }
@@ -139,9 +143,9 @@ public sealed class TemplateReader
         var underlying = Nullable.GetUnderlyingType(type) ?? type;
         if (underlying == typeof(string)) return Expect(value, JsonValueKind.String, where).GetString();
         if (underlying == typeof(bool)) return ReadBool(value, where);
-        if (underlying == typeof(int)) return checked((int)ReadWhole(value, where));
-        if (underlying == typeof(long)) return ReadWhole(value, where);
-        if (underlying == typeof(float)) return (float)ReadNumber(value, where);
+        if (underlying == typeof(int)) return (int)ReadWhole(value, where, int.MinValue, int.MaxValue);
+        if (underlying == typeof(long)) return ReadWhole(value, where, long.MinValue, long.MaxValue);
+        if (underlying == typeof(float)) return ReadFloat(value, where);
         if (underlying == typeof(double)) return ReadNumber(value, where);
         if (underlying.IsEnum) return ReadEnum(value, underlying, where);
         if (underlying == typeof(Vector2)) return ReadVector(value, 2, where) is var v2 ? new Vector2(v2[0], v2[1]) : default;
@@ -188,7 +192,9 @@ public sealed class TemplateReader
             {
                 var innerWhere = $"{where}.{field.Name}";
                 var member = FindMember(underlying, field.Name) ?? throw Fail(innerWhere, $"{underlying.Name} has no field called '{field.Name}'");
-                member.Set(data, ConvertValue(field.Value, member.Type, innerWhere, path));
+                var converted = ConvertValue(field.Value, member.Type, innerWhere, path);
+                CheckRange(member, field.Value, innerWhere);
+                member.Set(data, converted);
             }
             return data;
         }
@@ -213,9 +219,9 @@ public sealed class TemplateReader
         for (var current = type; current != null && current != typeof(object); current = current.BaseType)
         {
             var field = current.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (field != null && !field.IsDefined(typeof(NonSerializedAttribute), false) && !field.IsInitOnly) return new MemberSlot(field.FieldType, (target, value) => SetOrDefer(value, v => field.SetValue(target, v)));
+            if (field != null && !field.IsDefined(typeof(NonSerializedAttribute), false) && !field.IsInitOnly) return new MemberSlot(field.FieldType, (target, value) => SetOrDefer(value, v => field.SetValue(target, v)), field.GetCustomAttribute<ContentRangeAttribute>());
             var property = current.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return new MemberSlot(property.PropertyType, (target, value) => SetOrDefer(value, v => property.SetValue(target, v)));
+            if (property is { CanWrite: true } && property.SetMethod!.IsPublic) return new MemberSlot(property.PropertyType, (target, value) => SetOrDefer(value, v => property.SetValue(target, v)), property.GetCustomAttribute<ContentRangeAttribute>());
         }
         return null;
     }
@@ -254,12 +260,33 @@ public sealed class TemplateReader
         return double.IsFinite(number) ? number : throw Fail(where, "the number is out of range");
     }
 
-    private long ReadWhole(JsonElement value, string where) =>
-        Expect(value, JsonValueKind.Number, where).TryGetInt64(out var whole) ? whole : throw Fail(where, $"expected a whole number, found {value.GetRawText()}");
+    private long ReadWhole(JsonElement value, string where, long min, long max)
+    {
+        var number = Expect(value, JsonValueKind.Number, where);
+        if (number.TryGetInt64(out var whole) && whole >= min && whole <= max) return whole;
+        if (number.TryGetDouble(out var d) && Math.Floor(d) == d) throw Fail(where, $"{value.GetRawText()} is outside the field's range, {min} to {max}");
+        throw Fail(where, $"expected a whole number, found {value.GetRawText()}");
+    }
+
+    private float ReadFloat(JsonElement value, string where)
+    {
+        var number = ReadNumber(value, where);
+        return Math.Abs(number) <= float.MaxValue ? (float)number : throw Fail(where, $"{value.GetRawText()} is too large for the field");
+    }
+
+    private void CheckRange(MemberSlot member, JsonElement value, string where)
+    {
+        if (member.Range is not { } range || value.ValueKind != JsonValueKind.Number) return;
+        var number = value.GetDouble();
+        if (number < range.Min || number > range.Max)
+        {
+            throw Fail(where, $"{value.GetRawText()} is outside the field's range, {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}");
+        }
+    }
 
     private object ReadEnum(JsonElement value, Type type, string where)
     {
-        if (value.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, ReadWhole(value, where));
+        if (value.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, ReadWhole(value, where, int.MinValue, int.MaxValue));
         var text = Expect(value, JsonValueKind.String, where).GetString()!;
         return Enum.TryParse(type, text, ignoreCase: false, out var parsed)
             ? parsed!
@@ -270,7 +297,17 @@ public sealed class TemplateReader
     {
         var items = Expect(value, JsonValueKind.Array, where).EnumerateArray().ToArray();
         if (items.Length != size) throw Fail(where, $"expected a list of {size} numbers, found {items.Length}");
-        return items.Select(item => (float)ReadNumber(item, where)).ToArray();
+        return items.Select(item => ReadFloat(item, where)).ToArray();
+    }
+
+    private Vector3 ReadPosition(JsonElement value, string where)
+    {
+        var v = ReadVector(value, 3, where);
+        if (v.Any(n => Math.Abs(n) > MaxCoordinate))
+        {
+            throw Fail(where, $"{value.GetRawText()} lies outside the city: each coordinate must be within {MaxCoordinate.ToString(CultureInfo.InvariantCulture)} m of its centre");
+        }
+        return new Vector3(v[0], v[1], v[2]);
     }
 
     private Quaternion ReadRotation(JsonElement value, string where)
@@ -300,7 +337,7 @@ public sealed class TemplateReader
         };
     }
 
-    private sealed record MemberSlot(Type Type, Action<object, object?> Set);
+    private sealed record MemberSlot(Type Type, Action<object, object?> Set, ContentRangeAttribute? Range);
 
     private sealed class PendingReference(string target, Type type, string where, TemplateReader reader)
     {

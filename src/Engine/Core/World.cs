@@ -24,6 +24,7 @@ public sealed partial class World
         Random = new RandomService(options.RandomSeed);
         Resources = new ResourceLibrary(options.ContentRoot);
         TimeProvider = options.TimeProvider ?? TimeProvider.System;
+        ConfigFolder = options.ConfigFolder;
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -56,6 +57,9 @@ public sealed partial class World
 
     /// <summary>Wall-clock dates for daily rewards, notifications and expiry.</summary>
     public TimeProvider TimeProvider { get; }
+
+    /// <summary>The player's config folder, or null when nothing is to be written there (tests).</summary>
+    public string? ConfigFolder { get; }
 
     /// <summary>This frame's keyboard, mouse, touch and gamepad state.</summary>
     public InputState Input { get; }
@@ -99,6 +103,22 @@ public sealed partial class World
         foreach (var behaviour in LiveBehaviours()) Invoke(behaviour, () => behaviour.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
     }
 
+    /// <summary>Raised on the main thread after a callback's exception was logged and play went on; gets the exception and where it was thrown.</summary>
+    public event Action<Exception, string>? CallbackFailed;
+
+    // A failing listener must not turn a caught exception into an uncaught one.
+    internal void RaiseCallbackFailed(Exception exception, string where)
+    {
+        try
+        {
+            CallbackFailed?.Invoke(exception, where);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(e, "Reporting a caught exception failed");
+        }
+    }
+
     /// <summary>Runs the quit callbacks, saves and closes the preferences and destroys every object. Safe to call twice.</summary>
     public void Quit()
     {
@@ -136,6 +156,7 @@ public sealed partial class World
         catch (Exception e)
         {
             Logger.Error(e, "{Callback} of {Owner} threw", what, owner.ToString());
+            RaiseCallbackFailed(e, $"{what} of {owner}");
         }
     }
 

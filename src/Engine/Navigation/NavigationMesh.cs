@@ -9,6 +9,12 @@ namespace Kerbside.Engine.Navigation;
 public sealed partial class NavigationMesh
 {
     private const float CellSize = 16f;
+
+    // Cell indices stay within this bound (16,000 km either way), so no coordinate can overflow a cell loop.
+    private const int MaxCell = 1 << 20;
+
+    // A polygon spanning more cells than this is tested by every query instead of filling the grid.
+    private const int MaxCellsPerPolygon = 4096;
     private readonly Vector3[] _vertices;
     private readonly int[][] _polygons;
     private readonly int[] _areas;
@@ -16,6 +22,7 @@ public sealed partial class NavigationMesh
     private readonly List<(int Neighbour, int A, int B)>[] _links;
     private readonly (Vector3 Min, Vector3 Max)[] _bounds;
     private readonly Dictionary<(int, int), List<int>> _grid = [];
+    private readonly List<int> _oversized = [];
 
     private NavigationMesh(Vector3[] vertices, int[][] polygons, int[] areas)
     {
@@ -53,9 +60,15 @@ public sealed partial class NavigationMesh
                 }
                 else edges[key] = p;
             }
-            for (var x = Cell(min.X); x <= Cell(max.X); x++)
+            var (x0, x1, z0, z1) = (Cell(min.X), Cell(max.X), Cell(min.Z), Cell(max.Z));
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerPolygon)
             {
-                for (var z = Cell(min.Z); z <= Cell(max.Z); z++)
+                _oversized.Add(p);
+                continue;
+            }
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
                 {
                     if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = [];
                     list.Add(p);
@@ -85,6 +98,11 @@ public sealed partial class NavigationMesh
             if (polygon.Vertices.Length < 3 || polygon.Area is < 0 or > 31)
             {
                 Logging.Debug.LogWarning($"Navigation polygon with {polygon.Vertices.Length} vertices in area {polygon.Area} skipped");
+                continue;
+            }
+            if (polygon.Vertices.Any(v => !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)))
+            {
+                Logging.Debug.LogWarning($"Navigation polygon with a vertex that is not a finite number ({string.Join(", ", polygon.Vertices)}) skipped");
                 continue;
             }
             var indices = new int[polygon.Vertices.Length];
@@ -146,12 +164,17 @@ public sealed partial class NavigationMesh
 
     private IEnumerable<int> Candidates(Vector3 point, float maxDistance)
     {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z) || float.IsNaN(maxDistance)) yield break;
         if (!float.IsFinite(maxDistance) || maxDistance > CellSize * 8)
         {
             for (var p = 0; p < _polygons.Length; p++) yield return p;
             yield break;
         }
         var seen = new HashSet<int>();
+        foreach (var p in _oversized)
+        {
+            if (seen.Add(p)) yield return p;
+        }
         for (var x = Cell(point.X - maxDistance); x <= Cell(point.X + maxDistance); x++)
         {
             for (var z = Cell(point.Z - maxDistance); z <= Cell(point.Z + maxDistance); z++)
@@ -207,5 +230,5 @@ public sealed partial class NavigationMesh
         return a + ab * (vb * denom) + ac * (vc * denom);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -MaxCell, MaxCell);
 }

@@ -2,7 +2,7 @@ namespace Kerbside.Engine.Prefs;
 
 /// <summary>
 /// The saved key-value preferences: 32-bit integers, floats and texts. Absent keys read 0, 0.0 and the
-/// empty text unless a default is given. Writes are durable once the call returns. Main thread only.
+/// empty text unless a default is given. Main thread only.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -35,4 +35,12 @@ public interface IPreferenceStore
 
     /// <summary>Makes sure everything written so far is on disk.</summary>
     void Save();
+
+    /// <summary>Whether writes are reaching the save file; a store kept only in memory always reports none.</summary>
+    SaveStatus Status => SaveStatus.Healthy;
+
+    /// <summary>Tries again to write what an earlier write could not, when a retry is due at <paramref name="realtimeSeconds"/>; once per frame.</summary>
+    void RetryWaitingWrites(double realtimeSeconds)
+    {
+    }
 }

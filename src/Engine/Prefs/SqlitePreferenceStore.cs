@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Serilog;
+using SQLitePCL;
 
 namespace Kerbside.Engine.Prefs;
 
@@ -8,6 +9,10 @@ namespace Kerbside.Engine.Prefs;
 /// Preferences in a SQLite file: one row per key with its type and value, WAL journal, every write its own
 /// committed transaction. Main thread only.
 /// </summary>
+/// <remarks>
+/// Writes go straight to SQLite with a busy time-out of <see cref="BusyMilliseconds"/>: the data provider's own
+/// retry loop waits whole seconds on a held lock, which would freeze a frame.
+/// </remarks>
 /// <remarks>
 /// synchronous=NORMAL with WAL: a commit is in the OS before the call returns, so a killed process loses
 /// nothing it wrote; only a power cut can drop the last commits, and <see cref="Save"/> checkpoints to close
@@ -22,29 +27,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // SQLite codes that mean the file itself is damaged or foreign, as opposed to busy, locked or unwritable.
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int CheckpointFull = 1;
+
+    /// <summary>Longest a write waits for another process's lock before it fails, in milliseconds.</summary>
+    public const int BusyMilliseconds = 4;
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _has;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _checkpoint;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _deleteAll;
     private bool _disposed;
 
     private SqlitePreferenceStore(SqliteConnection connection)
     {
         _connection = connection;
         _select = Prepare("SELECT value FROM prefs WHERE key = $key AND type = $type", "$key", "$type");
-        _upsert = Prepare("INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value", "$key", "$type", "$value");
         _has = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
-        _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
-        _deleteAll = Prepare("DELETE FROM prefs");
-        _checkpoint = Prepare("PRAGMA wal_checkpoint(FULL)");
+        _upsert = PrepareRaw("INSERT INTO prefs (key, type, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        _delete = PrepareRaw("DELETE FROM prefs WHERE key = ?1");
+        _deleteAll = PrepareRaw("DELETE FROM prefs");
+        raw.sqlite3_busy_timeout(connection.Handle, BusyMilliseconds);
     }
 
     /// <summary>The database file.</summary>
     public string Path => _connection.DataSource;
+
+    /// <summary>True when SQLite could open the file for reading only (the file or its folder is read-only), so every write will fail.</summary>
+    public bool IsReadOnly => raw.sqlite3_db_readonly(_connection.Handle, "main") == 1;
 
     /// <summary>
     /// Opens or creates the store at <paramref name="path"/>. A file that is not a readable preference
@@ -77,6 +88,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // One connection for the store's life; without pooling a failed open leaves no handle on the file.
             Pooling = false,
+            // Start-up reads wait at most this long (whole seconds) for another process's lock.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ConnectionString);
         try
@@ -149,12 +162,174 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return command;
     }
 
+    private sqlite3_stmt PrepareRaw(string sql)
+    {
+        Check(raw.sqlite3_prepare_v2(_connection.Handle, sql, out var statement));
+        return statement;
+    }
+
+    /// <summary>Every stored value by key: ints, floats (NaN for a stored NULL) and texts; rows of another shape are left out.</summary>
+    public Dictionary<string, object> ReadAll()
+    {
+        ThrowIfDisposed();
+        return ReadRows(_connection);
+    }
+
+    /// <summary>
+    /// Opens the existing store at <paramref name="path"/> for reading only: nothing is written, repaired or
+    /// moved, and every write fails as on a read-only file. Throws <see cref="SqliteException"/> when it cannot be read.
+    /// </summary>
+    public static SqlitePreferenceStore OpenReadOnly(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+        var connection = new SqliteConnection(builder.ConnectionString);
+        try
+        {
+            connection.Open();
+            CheckSchema(connection);
+            return new SqlitePreferenceStore(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The values in the file at <paramref name="path"/>, read without creating or writing any file, so that a save on
+    /// a full disk can still be shown. Throws <see cref="SqliteException"/> when it cannot be read that way.
+    /// </summary>
+    public static Dictionary<string, object> ReadSnapshot(string path)
+    {
+        var journal = new FileInfo(path + "-wal");
+        // With no journal frames and no transaction under way the file alone holds every value and can be read
+        // as it lies: no lock, no index file.
+        var asItLies = (!journal.Exists || journal.Length == 0) && !File.Exists(path + "-journal");
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = asItLies ? new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        using var connection = new SqliteConnection(builder.ConnectionString);
+        connection.Open();
+        CheckSchema(connection);
+        return ReadRows(connection);
+    }
+
+    private static Dictionary<string, object> ReadRows(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var value = reader.GetValue(2);
+            object? typed = reader.GetInt64(1) switch
+            {
+                IntType when value is long l && l is >= int.MinValue and <= int.MaxValue => (int)l,
+                FloatType => value switch { double d => (float)d, long l => (float)l, DBNull => float.NaN, _ => null },
+                TextType => value as string,
+                _ => null,
+            };
+            if (typed != null) values[key] = typed;
+        }
+        return values;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="changes"/> in order as one transaction: all of them or, when it throws
+    /// <see cref="SqliteException"/>, none. <paramref name="busyMilliseconds"/> is how long to wait for another
+    /// process's lock.
+    /// </summary>
+    public void Apply(IReadOnlyList<PreferenceChange> changes, int busyMilliseconds = BusyMilliseconds)
+    {
+        ThrowIfDisposed();
+        if (changes.Count == 0) return;
+        var db = _connection.Handle!;
+        raw.sqlite3_busy_timeout(db, busyMilliseconds);
+        try
+        {
+            if (changes.Count == 1)
+            {
+                Step(changes[0]);
+                return;
+            }
+            Check(raw.sqlite3_exec(db, "BEGIN IMMEDIATE"));
+            try
+            {
+                foreach (var change in changes) Step(change);
+                Check(raw.sqlite3_exec(db, "COMMIT"));
+            }
+            catch (SqliteException)
+            {
+                raw.sqlite3_exec(db, "ROLLBACK");
+                throw;
+            }
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(db, BusyMilliseconds);
+        }
+    }
+
+    private void Step(PreferenceChange change)
+    {
+        sqlite3_stmt statement;
+        if (change.Key == null) statement = _deleteAll;
+        else if (change.Value == null)
+        {
+            statement = _delete;
+            raw.sqlite3_bind_text(statement, 1, change.Key);
+        }
+        else
+        {
+            statement = _upsert;
+            raw.sqlite3_bind_text(statement, 1, change.Key);
+            switch (change.Value)
+            {
+                case int i:
+                    raw.sqlite3_bind_int64(statement, 2, IntType);
+                    raw.sqlite3_bind_int64(statement, 3, i);
+                    break;
+                case float f:
+                    raw.sqlite3_bind_int64(statement, 2, FloatType);
+                    // SQLite keeps NaN as NULL.
+                    if (float.IsNaN(f)) raw.sqlite3_bind_null(statement, 3);
+                    else raw.sqlite3_bind_double(statement, 3, f);
+                    break;
+                case string text:
+                    raw.sqlite3_bind_int64(statement, 2, TextType);
+                    raw.sqlite3_bind_text(statement, 3, text);
+                    break;
+                default:
+                    throw new ArgumentException($"a preference holds an int, a float or a string, not {change.Value.GetType().Name}", nameof(change));
+            }
+        }
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (rc != raw.SQLITE_DONE) Check(rc);
+    }
+
+    private void Check(int rc)
+    {
+        if (rc is raw.SQLITE_OK or raw.SQLITE_DONE or raw.SQLITE_ROW) return;
+        var db = _connection.Handle;
+        var message = db != null ? raw.sqlite3_errmsg(db).utf8_to_string() : raw.sqlite3_errstr(rc).utf8_to_string();
+        throw new SqliteException($"SQLite Error {rc}: '{message}'.", rc, db != null ? raw.sqlite3_extended_errcode(db) : rc);
+    }
+
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, IntType) is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
 
     /// <inheritdoc />
-    public void SetInt(string key, int value) => Write(key, IntType, value);
+    public void SetInt(string key, int value) => Write(key, value);
 
     /// <inheritdoc />
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, FloatType) switch
@@ -167,13 +342,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     };
 
     /// <inheritdoc />
-    public void SetFloat(string key, float value) => Write(key, FloatType, float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void SetFloat(string key, float value) => Write(key, value);
 
     /// <inheritdoc />
     public string GetString(string key, string defaultValue = "") => Read(key, TextType) as string ?? defaultValue;
 
     /// <inheritdoc />
-    public void SetString(string key, string value) => Write(key, TextType, value ?? "");
+    public void SetString(string key, string value) => Write(key, value ?? "");
 
     /// <inheritdoc />
     public bool HasKey(string key)
@@ -188,23 +363,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ThrowIfDisposed();
-        _delete.Parameters[0].Value = key;
-        _delete.ExecuteNonQuery();
+        Apply([PreferenceChange.Remove(key)]);
     }
 
     /// <inheritdoc />
-    public void DeleteAll()
-    {
-        ThrowIfDisposed();
-        _deleteAll.ExecuteNonQuery();
-    }
+    public void DeleteAll() => Apply([PreferenceChange.RemoveAll]);
 
     /// <summary>Copies the journal into the database file and syncs it, so the writes also survive a power cut.</summary>
     public void Save()
     {
         ThrowIfDisposed();
-        _checkpoint.ExecuteNonQuery();
+        Check(raw.sqlite3_wal_checkpoint_v2(_connection.Handle, null, CheckpointFull, out _, out _));
     }
 
     /// <summary>Checkpoints and closes the database; later calls throw.</summary>
@@ -212,7 +381,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var command in new[] { _select, _upsert, _has, _delete, _deleteAll, _checkpoint }) command.Dispose();
+        _select.Dispose();
+        _has.Dispose();
+        foreach (var statement in new[] { _upsert, _delete, _deleteAll }) statement.Dispose();
         _connection.Dispose();
     }
 
@@ -226,14 +397,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return reader.Read() ? reader.GetValue(0) : null;
     }
 
-    private void Write(string key, int type, object value)
+    private void Write(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ThrowIfDisposed();
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = type;
-        _upsert.Parameters[2].Value = value;
-        _upsert.ExecuteNonQuery();
+        Apply([new PreferenceChange(key, value)]);
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

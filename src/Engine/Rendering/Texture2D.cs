@@ -58,6 +58,16 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the pixels as edited, so the renderer uploads them before the next draw.</summary>
     public void Apply() => Version++;
 
+    /// <summary>A texture holding a copy of <paramref name="rgba"/>: <paramref name="width"/> by <paramref name="height"/> pixels, 4 bytes each, rows from the top.</summary>
+    public static Texture2D FromRgba(int width, int height, ReadOnlySpan<byte> rgba, string name = "Picture")
+    {
+        var texture = new Texture2D(width, height) { Name = name };
+        if (rgba.Length != texture._pixels.Length) throw new ArgumentException($"{width} x {height} RGBA needs {texture._pixels.Length} bytes, got {rgba.Length}", nameof(rgba));
+        rgba.CopyTo(texture._pixels);
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>A texture of one colour, for untextured materials and UI panels.</summary>
     public static Texture2D Solid(Color color, int size = 4)
     {

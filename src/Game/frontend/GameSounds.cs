@@ -19,9 +19,8 @@ public sealed partial class GameSounds
     public static readonly IReadOnlyList<string> VoiceNames =
         ["Announce", "CCtVAnnounce", "TicketCheckAnnounce", "journeystart", "reached", "stayforward", "turnleft", "turnright"];
 
-    /// <summary>The next-stop announcements read from disk, in playlist order.</summary>
-    public static readonly IReadOnlyList<string> NextStopNames =
-        ["nextstop_centre", "nextstop_harbour", "nextstop_oldtown", "nextstop_park"];
+    /// <summary>File-name prefix of a next-stop announcement; the city's stop id follows ("nextstop_market-square").</summary>
+    public const string NextStopPrefix = "nextstop_";
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Effects = new(BuildEffects);
 
@@ -31,7 +30,7 @@ public sealed partial class GameSounds
 
     private readonly Dictionary<string, AudioClip> _clips;
 
-    private GameSounds(IReadOnlyDictionary<string, AudioClip> effects, IReadOnlyDictionary<string, AudioClip> voices, Task<AudioClip[]> music, AudioClip[] nextStops)
+    private GameSounds(IReadOnlyDictionary<string, AudioClip> effects, IReadOnlyDictionary<string, AudioClip> voices, Task<AudioClip[]> music, IReadOnlyDictionary<string, AudioClip> nextStops)
     {
         _clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var (name, clip) in effects.Concat(voices)) _clips[name] = clip;
@@ -42,8 +41,8 @@ public sealed partial class GameSounds
     /// <summary>The music playlist, each a seamless loop; completes on a worker thread shortly after the first load.</summary>
     public Task<AudioClip[]> Music { get; }
 
-    /// <summary>The next-stop announcements.</summary>
-    public IReadOnlyList<AudioClip> NextStops { get; }
+    /// <summary>The next-stop announcements by the city's stop id.</summary>
+    public IReadOnlyDictionary<string, AudioClip> NextStops { get; }
 
     /// <summary>Every single named clip (effects and voices) by the sound manager's field name.</summary>
     public IReadOnlyDictionary<string, AudioClip> Named => _clips;
@@ -82,7 +81,7 @@ public sealed partial class GameSounds
     /// <summary>Fills every clip field and the announcement list of <paramref name="manager"/> (the music comes through <see cref="Music"/>); main thread.</summary>
     public void AssignTo(SoundManager manager)
     {
-        manager.nextstopsound = [.. NextStops];
+        manager.nextstopsound = new Dictionary<string, AudioClip>(NextStops, StringComparer.Ordinal);
         manager.Announce = this[nameof(SoundManager.Announce)];
         manager.CCtVAnnounce = this[nameof(SoundManager.CCtVAnnounce)];
         manager.TicketCheckAnnounce = this[nameof(SoundManager.TicketCheckAnnounce)];
@@ -112,7 +111,23 @@ public sealed partial class GameSounds
         var music = MusicBuild.Value;
         var effects = Effects.Value;
         var voices = VoiceNames.ToDictionary(n => n, n => LoadVoice(folder, n), StringComparer.Ordinal);
-        var nextStops = NextStopNames.Select(n => LoadVoice(folder, n)).ToArray();
-        return new GameSounds(effects, voices, music, nextStops);
+        return new GameSounds(effects, voices, music, LoadNextStops(folder));
+    }
+
+    // Every stop announcement in the folder, whichever stops the city has: a stop with none is logged when it comes up.
+    private static Dictionary<string, AudioClip> LoadNextStops(string folder)
+    {
+        var stops = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder))
+        {
+            Debug.LogError($"No voice folder at {folder}; stops are not announced");
+            return stops;
+        }
+        foreach (var file in Directory.EnumerateFiles(folder, NextStopPrefix + "*.wav").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            stops[name[NextStopPrefix.Length..]] = LoadVoice(folder, name);
+        }
+        return stops;
     }
 }

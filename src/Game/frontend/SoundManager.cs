@@ -10,7 +10,7 @@ namespace Kerbside.Game.frontend;
 
 /// <summary>
 /// The one audio hub: a music source that walks a playlist on its own and an effects source for
-/// one-shot clips, with every named clip the game plays. Lives from the first scene to the end.
+/// one-shot clips, the voice that queues announcements and guidance, and every named clip the game plays. Lives from the first scene to the end.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -35,8 +35,11 @@ public sealed class SoundManager : Behaviour
     /// <summary>Index of the current track in <see cref="music_Sounds"/>; starts at 0.</summary>
     public int songNUmber;
 
-    /// <summary>Next-stop announcements, one picked at random.</summary>
-    public AudioClip[] nextstopsound = [];
+    /// <summary>Next-stop announcements by the city's stop id ("market-square").</summary>
+    public Dictionary<string, AudioClip> nextstopsound = new(StringComparer.Ordinal);
+
+    /// <summary>The voice: announcements and guidance one at a time, the music ducked under them; may be empty, then voices play as effects.</summary>
+    public VoiceQueue? voices;
 
     /// <summary>First announcement after the doors close.</summary>
     public AudioClip? Announce;
@@ -105,6 +108,7 @@ public sealed class SoundManager : Behaviour
     public AudioClip? Bus_StartSound;
 
     private bool _musicWanted;
+    private RoutineHandle? _trackTimer;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -112,6 +116,17 @@ public sealed class SoundManager : Behaviour
         if (instance == null) instance = this;
         else GameObject.Destroy(GameObject);
         GameObject.DontDestroyOnLoad(GameObject);
+        if (voices == null)
+        {
+            // Voices speak on a source of their own, so an effect never cuts one short and one never talks over another.
+            var voice = new GameObject("Voice");
+            voice.Transform.SetParent(Transform, keepWorldPose: false);
+            voices = voice.AddComponent<VoiceQueue>();
+            voices.voiceSource = voice.AddComponent<AudioSource>();
+            // The voice volume governs announcements and guidance.
+            voices.voiceSource.Channel = AudioChannel.Voice;
+            voices.music = bgAudioSource;
+        }
     }
 
     /// <summary>Plays <paramref name="clip"/> once on the effects source, over whatever plays. Main thread.</summary>
@@ -125,9 +140,16 @@ public sealed class SoundManager : Behaviour
         soundsAudioSource.PlayOneShot(clip);
     }
 
-    /// <summary>Cuts every effect playing on the effects source. Main thread.</summary>
+    /// <summary>Queues <paramref name="clip"/> on the voice after those already asked for. Main thread.</summary>
+    public void PlayVoice(AudioClip? clip) => voices?.Announce(clip);
+
+    /// <summary>Queues route guidance ahead of waiting announcements, never over a voice speaking. Main thread.</summary>
+    public void PlayGuidance(AudioClip? clip) => voices?.Guide(clip);
+
+    /// <summary>Cuts every effect playing on the effects source and the voice speaking now. Main thread.</summary>
     public void StopOneShotClip()
     {
+        voices?.CutCurrent();
         if (soundsAudioSource == null) return;
         // One-shots outlive Stop(); switching the source off and on again ends them all.
         soundsAudioSource.Stop();
@@ -144,10 +166,11 @@ public sealed class SoundManager : Behaviour
     /// <summary>Volume of the music source, 0..1. Main thread.</summary>
     public void SetMusicFx(float volume)
     {
-        if (bgAudioSource != null) bgAudioSource.Volume = volume;
+        // Under a voice the music stays ducked at the new level.
+        if (bgAudioSource != null) bgAudioSource.Volume = volume * (voices?.musicScale ?? 1f);
     }
 
-    /// <summary>Moves to the next track and starts its timer, which moves on again after twice the track's length (game seconds). Main thread.</summary>
+    /// <summary>Moves to the next track and restarts the one playlist timer, which moves on again after twice the track's length (game seconds). Main thread.</summary>
     public void ChangeMusic()
     {
         if (music_Sounds.Length == 0 || bgAudioSource == null)
@@ -160,7 +183,9 @@ public sealed class SoundManager : Behaviour
         songNUmber++;
         if (songNUmber >= music_Sounds.Length) songNUmber = 0;
         bgAudioSource.Clip = music_Sounds[songNUmber];
-        StartRoutine(TrackTimer(bgAudioSource.Clip));
+        // One playlist timer: a track chosen early replaces the timer of the one before.
+        StopRoutine(_trackTimer);
+        _trackTimer = StartRoutine(TrackTimer(bgAudioSource.Clip));
     }
 
     /// <summary>Sets the playlist; starts it when music was asked for before it arrived. Main thread.</summary>
@@ -172,19 +197,18 @@ public sealed class SoundManager : Behaviour
         ChangeMusic();
     }
 
-    /// <summary>Plays one next-stop announcement, chosen uniformly at random, on the effects source. Main thread.</summary>
-    public void PlayRandomStopSound()
+    /// <summary>Queues the announcement of the stop <paramref name="stopId"/>; a stop without one is logged and left unannounced. Main thread.</summary>
+    public void PlayNextStopSound(string? stopId)
     {
-        if (nextstopsound.Length == 0)
-        {
-            Debug.LogWarning("SoundManager has no next-stop announcements", this);
-            return;
-        }
-        PlayOneShotClip(nextstopsound[GameRandom.Range(0, nextstopsound.Length)]);
+        if (stopId != null && nextstopsound.TryGetValue(stopId, out var clip)) PlayVoice(clip);
+        else Debug.LogWarning($"SoundManager has no next-stop announcement for stop '{stopId}'", this);
     }
 
-    /// <summary>Starts the announcement sequence played after the doors close; its waits are game seconds. Main thread.</summary>
-    public void navigationSounds() => StartRoutine(AnnouncementSequence());
+    /// <summary>Starts the announcements played after the doors open, without naming a next stop; its waits are game seconds. Main thread.</summary>
+    public void navigationSounds() => navigationSounds(null);
+
+    /// <summary>Starts the announcements played after the doors open, ending with the next stop <paramref name="nextStopId"/> when there is one; its waits are game seconds. Main thread.</summary>
+    public void navigationSounds(string? nextStopId) => StartRoutine(AnnouncementSequence(nextStopId));
 
     /// <summary>Writes the lengths (seconds) of the three announcements to the log at error level. Main thread.</summary>
     public void AudioClipsLength()
@@ -202,16 +226,11 @@ public sealed class SoundManager : Behaviour
         ChangeMusic();
     }
 
-    private IEnumerator AnnouncementSequence()
+    private IEnumerator AnnouncementSequence(string? nextStopId)
     {
         yield return Wait.Seconds(LengthOf(bussDoor));
-        foreach (var announcement in new[] { Announce, CCtVAnnounce, TicketCheckAnnounce })
-        {
-            PlayOneShotClip(announcement);
-            yield return Wait.Seconds(LengthOf(announcement));
-            yield return Wait.Seconds(2);
-        }
-        PlayRandomStopSound();
+        foreach (var announcement in new[] { Announce, CCtVAnnounce, TicketCheckAnnounce }) voices?.Announce(announcement, pauseAfter: 2);
+        if (nextStopId != null) PlayNextStopSound(nextStopId);
     }
 
     private static double LengthOf(AudioClip? clip) => clip?.Length ?? 0;

@@ -145,6 +145,7 @@ public sealed class VehicleSelection : Behaviour
         }
         vehiclesUnlocked[currentVehicle] = true;
         DatabaseManager.instance.SetVehicleUnlocked(currentVehicle);
+        retention.PlayAchievements.BusBought();
         Data_Container.CoinsAddition(-price);
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);

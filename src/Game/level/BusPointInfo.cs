@@ -18,9 +18,11 @@ public sealed class BusPointInfo : Behaviour
     public Transform[] path = [];
 
     /// <summary>Passengers boarding here.</summary>
+    [ContentRange(0, 100)]
     public int HumansToLoad;
 
     /// <summary>Passengers getting off here.</summary>
+    [ContentRange(0, 100)]
     public int HumansToUnload;
 
     /// <summary>The final stop: no stop announcement plays there.</summary>

@@ -13,11 +13,24 @@ public sealed partial class GameManager
     public void ObjectsToInstansiate()
     {
         if (!IsEnvLoaded) return;
-        var level = GameObject.Instantiate(LoadTemplate("Levels/" + levelNames[currentLevel]));
-        _levelInfo = level.GetComponent<LevelInfo>() ?? throw new InvalidOperationException($"level template '{levelNames[currentLevel]}' has no LevelInfo on its root");
+        var path = "Levels/" + levelNames[currentLevel];
+        if (World.Require().Resources.Load<Template>(path) is not { } template)
+        {
+            SkipLevel(path, "its template was refused (see the line above)");
+            return;
+        }
+        var level = GameObject.Instantiate(template);
+        _levelInfo = level.GetComponent<LevelInfo>();
+        if (_levelInfo is not { Busspoints.Length: > 0 })
+        {
+            GameObject.Destroy(level);
+            SkipLevel(path, _levelInfo == null ? "its root has no LevelInfo" : "it has no stops (LevelInfo.Busspoints is empty)");
+            return;
+        }
         var start = _levelInfo.truckStartPos ?? level.Transform;
         vehicleObj = GameObject.Instantiate(LoadTemplate("Players/" + playersNames[currentVehicle]), start.Position, start.Rotation);
         if (vehicleObj.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        vehicleObj.AddComponent<ShadowBlob>();
         carController = vehicleObj.GetComponent<M_CarController>();
         loadingpath = carController?.loadingPath;
         unloadingpath = carController?.UnloadingPath;
@@ -33,6 +46,7 @@ public sealed partial class GameManager
         if (parkingFillBar != null) parkingFillBar.FillAmount = 0f;
         if (createAI != null) createAI.Enabled = true;
         SendGameAnalyticsEvent(1);
+        retention.PlayAchievements.LevelStarted();
         StartRoutine(Intro());
     }
 
@@ -102,11 +116,22 @@ public sealed partial class GameManager
             yield return StaticObjects.waitOneSecond;
             timeLeft--;
         }
+        ShowTime();
+        TimeUp();
     }
 
     private void ShowTime()
     {
         if (timerText != null) timerText.Value = FormatTime(timeLeft);
+    }
+
+    // A level that cannot be played sends the player back to the menu instead of leaving an empty scene.
+    private void SkipLevel(string path, string reason)
+    {
+        Engine.Logging.Debug.LogError($"{path} cannot be played: {reason}; back to the menu", this);
+        IsEnvLoaded = false;
+        _levelInfo = null;
+        Leave(MainMenuScene);
     }
 
     private static Template LoadTemplate(string path) => World.Require().Resources.LoadOrThrow<Template>(path);

@@ -30,6 +30,14 @@ public sealed partial class GameManager
         PlayClick();
     }
 
+    /// <summary>Pauses a level in play when the window loses focus or is minimised (unless the player switched that off); main thread.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || PreferenceRegistry.PauseOnFocusLoss.Get() == 0 || isGameOver) return;
+        if (gameplayPanel is not { ActiveInHierarchy: true } || pausePanel is { ActiveInHierarchy: true }) return;
+        Pause();
+    }
+
     /// <summary>Unfreezes the game and gives the bus back its velocity; bound to the resume button.</summary>
     public void Resume()
     {
@@ -48,7 +56,7 @@ public sealed partial class GameManager
     /// <summary>Plays the same level again.</summary>
     public void Restart() => Leave(GamePlayScene);
 
-    /// <summary>Saves and loads the next level; after the last level goes to the menu and saves nothing. Also the Z key.</summary>
+    /// <summary>Saves and loads the next level; after the last level goes to the menu and saves nothing.</summary>
     public void Next()
     {
         if (currentLevel < levelNames.Length - 1)
@@ -58,6 +66,14 @@ public sealed partial class GameManager
             Leave(GamePlayScene);
         }
         else Leave(MainMenuScene);
+    }
+
+    // The development shortcut: never while paused or at an end panel, and never into a level still locked.
+    private void SkipLevel()
+    {
+        if (Time.timeScale == 0f || isGameOver || pausePanel is { ActiveSelf: true }) return;
+        if (currentLevel + 1 < levelNames.Length && currentLevel + 1 > DatabaseManager.instance.GetLevelsUnlocked()) return;
+        Next();
     }
 
     /// <summary>Fast-forward: time scale 3 until creation, Resume, Home, Restart or Next sets it back.</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.UI;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.state;
 using Kerbside.Game.util;
@@ -14,31 +15,56 @@ public sealed partial class GameManager : ILevelRewards
     /// <summary>Caption shown when the bus drives into water.</summary>
     public const string WaterText = "You Can't Drive Bus in Water";
 
+    /// <summary>Caption shown when the level's time has run out.</summary>
+    public const string TimeUpText = "Time's Up";
+
+    /// <summary>Caption shown when the bus has left the paving.</summary>
+    public const string OffRoadText = "You Left the Road";
+
+    /// <summary>Caption shown when the bus has left the city's bounds.</summary>
+    public const string OutOfBoundsText = "You Left the City";
+
     /// <summary>Highest level index; the unlock rule stops there.</summary>
     public const int LastLevelIndex = 19;
 
-    private RoutineHandle? _waterFail;
+    private RoutineHandle? _delayedFail;
+    private RoutineHandle? _completion;
 
     /// <summary>The bus is in water: caption, HUD off, and the failure 3 s later; main thread, from the "Water" volume.</summary>
-    public void WaterEnter()
-    {
-        failText?.GameObject.SetActive(true);
-        if (failText != null) failText.Value = WaterText;
-        gameplayPanel?.SetActive(false);
-        _waterFail ??= StartRoutine(DelayedFail(0));
-    }
+    public void WaterEnter() => FailAfterCaption(WaterText, 0);
+
+    /// <summary>The countdown has reached 0: caption, HUD off, and the failure 3 s later, as in water; main thread, from the countdown.</summary>
+    public void TimeUp() => FailAfterCaption(TimeUpText, 1);
 
     /// <summary>Ends the level as failed, unless it has already ended; 0 is "Level Failed", any other reason "Time's Up". Main thread.</summary>
-    public void MissionFail(int reason)
+    public void MissionFail(int reason) => MissionFail(reason, reason != 0 ? TimeUpText : "Level Failed");
+
+    /// <summary>Ends the level as failed, unless it has already ended, and names <paramref name="why"/> on the caption and the failure panel. Main thread.</summary>
+    public void MissionFail(int reason, string why)
     {
         if (isGameOver) return;
         if (coinsTextGameover != null) coinsTextGameover.Value = Number(Data_Container.Instance?.Coins ?? 0);
         isGameOver = true;
         gameplayPanel?.SetActive(false);
         StopRoutine(_countdown);
-        if (failReasonText != null) failReasonText.Value = reason != 0 ? "Time's Up" : "Level Failed";
+        ShowCaption(why);
+        if (failReasonText != null) failReasonText.Value = why;
         StartRoutine(FailRoutine());
         SendGameAnalyticsEvent(3);
+    }
+
+    private void FailAfterCaption(string why, int reason)
+    {
+        if (isGameOver || _delayedFail != null) return;
+        ShowCaption(why);
+        gameplayPanel?.SetActive(false);
+        _delayedFail = StartRoutine(DelayedFail(reason, why));
+    }
+
+    private void ShowCaption(string why)
+    {
+        failText?.GameObject.SetActive(true);
+        if (failText != null) failText.Value = why;
     }
 
     /// <summary>Ends the level as completed, unless it has already ended: pays the reward, unlocks the next level and counts the coins on the panel. Main thread.</summary>
@@ -52,8 +78,9 @@ public sealed partial class GameManager : ILevelRewards
         Unlock();
         if (rccCamera != null) rccCamera.Enabled = false;
         confettiObj?.SetActive(false);
-        StartRoutine(CompleteRoutine());
+        _completion = StartRoutine(CompleteRoutine());
         SendGameAnalyticsEvent(2);
+        retention.PlayAchievements.LevelCompleted(Math.Max(PreferenceRegistry.LevelsUnlocked.Get(), PreferenceRegistry.CurrentLevel.Get() + 1));
     }
 
     /// <summary>Hides the refuel prompt and runs the refuel sequence without particles; bound to the refuel prompt.</summary>
@@ -68,13 +95,19 @@ public sealed partial class GameManager : ILevelRewards
     public void WatchVideoFor3xCoins()
     {
         Data_Container.currentRewardedAdId = 1;
-        RewardedVideos.ShowRewardedAd(false);
+        AskForRewardedVideo();
     }
 
     /// <summary>Pays the level's reward a second time and uses up the offer; main thread, from the wallet's reward dispatch.</summary>
     public void Reward3xCoins()
     {
         var reward = _levelInfo?.levelReward ?? 0;
+        // A count still running would write the old figures over the new ones.
+        if (missionCompletePanel is { ActiveSelf: true })
+        {
+            StopRoutine(_completion);
+            SoundManager.instance?.StopOneShotClip();
+        }
         if (Data_Container.Instance is { } wallet)
         {
             wallet.Coins += reward;
@@ -88,7 +121,7 @@ public sealed partial class GameManager : ILevelRewards
     public void WatchVideoForSkipLevel()
     {
         Data_Container.currentRewardedAdId = 2;
-        RewardedVideos.ShowRewardedAd(false);
+        AskForRewardedVideo();
     }
 
     /// <summary>Unlocks as a completion would, moves on to the next level (the same one on the last) and loads the play scene; main thread, from the wallet's reward dispatch.</summary>
@@ -118,9 +151,16 @@ public sealed partial class GameManager : ILevelRewards
         if (label != null) label.Value = Number(value);
     }
 
-    private IRewardedVideos RewardedVideos => GameObject.World?.Services.Get<IRewardedVideos>() ?? DevelopmentVideos;
-
-    private static readonly InstantRewardedVideos DevelopmentVideos = new();
+    private void AskForRewardedVideo()
+    {
+        var ads = GameObject.World?.Services.Get<IAdRequests>();
+        if (ads == null)
+        {
+            Debug.LogWarning("GameManager: no ad service is registered; the video offer pays nothing", this);
+            return;
+        }
+        ads.ShowRewardedAd(false);
+    }
 
     private void Unlock()
     {
@@ -129,13 +169,13 @@ public sealed partial class GameManager : ILevelRewards
         if (unlocked <= LastLevelIndex - 1 && currentLevel >= unlocked) store.SetLevelsUnlocked(unlocked + 1);
     }
 
-    private IEnumerator DelayedFail(int reason)
+    private IEnumerator DelayedFail(int reason, string why)
     {
         if (rccCamera != null) rccCamera.Enabled = false;
         yield return StaticObjects.waitOneSecond;
         yield return StaticObjects.waitOneSecond;
         yield return StaticObjects.waitOneSecond;
-        MissionFail(reason);
+        MissionFail(reason, why);
     }
 
     private IEnumerator FailRoutine()

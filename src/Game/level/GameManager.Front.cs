@@ -10,7 +10,7 @@ public sealed partial class GameManager
 
     private static void PlayClick() => SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);
 
-    private static void PlayJourneyStart() => SoundManager.instance?.PlayOneShotClip(SoundManager.instance.journeystart);
+    private static void PlayJourneyStart() => LevelSounds.Voice(s => s.journeystart);
 
     // The loader on the panel starts loading when the panel shows; at time scale 0 it would never switch.
     private void Leave(string scene)

@@ -41,7 +41,7 @@ public sealed partial class GameManager
             car._mDoorControllers();
         }
         doorButton?.SetActive(false);
-        if (_busPointInfo is { islastStop: false }) frontend.SoundManager.instance?.navigationSounds();
+        if (_busPointInfo is { islastStop: false }) frontend.SoundManager.instance?.navigationSounds(CityStopId(BussStopNumber + 1));
         CutScene();
     }
 
@@ -53,11 +53,11 @@ public sealed partial class GameManager
         var stop = _busPointInfo;
         if (stop == null) return;
         if (stop.truckPos is { } pose && carController != null) carController.PlaceAt(pose);
-        if (vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
-        gameplayPanel?.SetActive(false);
-        if (rccCamera != null) rccCamera.Enabled = false;
+        _boarding?.Release();
+        _boarding = TakeControl("boarding");
         if (stop.cameraPos is { } view && Camera.Main is { } main) main.Transform.SetPositionAndRotation(view.Position, view.Rotation);
         seatstadd = stop.HumansToLoad;
+        retention.PlayAchievements.PassengersBoarded(seatstadd);
         StartRoutine(Boarding(stop));
         StartRoutine(Alighting(stop));
     }
@@ -87,7 +87,9 @@ public sealed partial class GameManager
             mover.Enabled = false;
         }
         if (human.GetComponent<WalkAnimationDriver>() is { } walk) walk.Enabled = false;
-        var seat = carController.animalPositions[NoToLoad];
+        var free = FreeSeat(carController.animalPositions.Length);
+        _seats[human] = free;
+        var seat = carController.animalPositions[free];
         human.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         human.GetComponent<Animator>()?.Play("Sittng idle");
         NoToLoad++;
@@ -102,21 +104,27 @@ public sealed partial class GameManager
             car.isParked = false;
             car._mDoorControllers();
         }
-        if (vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
-        gameplayPanel?.SetActive(true);
-        if (rccCamera != null) rccCamera.Enabled = true;
+        _boarding?.Release();
+        _boarding = null;
         StartRoutine(DoorRelease());
         StartRoutine(SeatCount());
+        AdvanceStop();
+    }
+
+    /// <summary>
+    /// Makes the stop after the current one the target: its volume and waiting passengers appear and the route
+    /// line leads to it. Runs after a stop's last passenger sits, and when a strike closes a stop; main thread.
+    /// </summary>
+    public void AdvanceStop()
+    {
         BussStopNumber++;
-        if (_levelInfo != null && BussStopNumber < _levelInfo.Busspoints.Length)
-        {
-            var next = _levelInfo.Busspoints[BussStopNumber];
-            next.SetActive(true);
-            _busPointInfo = next.GetComponent<BusPointInfo>();
-            // As at the first stop: the next stop's passengers appear waiting when it becomes the target.
-            foreach (var waiting in _busPointInfo?.Humans ?? []) waiting.SetActive(true);
-            if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
-        }
+        if (_levelInfo == null || BussStopNumber >= _levelInfo.Busspoints.Length) return;
+        var next = _levelInfo.Busspoints[BussStopNumber];
+        next.SetActive(true);
+        _busPointInfo = next.GetComponent<BusPointInfo>();
+        // As at the first stop: the next stop's passengers appear waiting when it becomes the target.
+        foreach (var waiting in _busPointInfo?.Humans ?? []) waiting.SetActive(true);
+        if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
     }
 
     /// <summary>Detaches seated passenger <paramref name="index"/> from the bus and sets it walking; alighting routine.</summary>
@@ -126,6 +134,20 @@ public sealed partial class GameManager
         human.Transform.SetParent(null);
         human.GetComponent<Animator>()?.Play("Walk");
         passengers.RemoveAt(index);
+        _seats.Remove(human);
+    }
+
+    // Seat index of each passenger aboard: those who stay keep theirs, and a new one takes the lowest seat nobody holds.
+    private readonly Dictionary<GameObject, int> _seats = [];
+
+    private int FreeSeat(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (!_seats.ContainsValue(i)) return i;
+        }
+        Debug.LogWarning($"All {count} seats of the bus are taken; the passenger shares the last one");
+        return count - 1;
     }
 
     /// <summary>An alighting passenger has stepped out: it walks on to its end point at the stop it left. Mover event of the alighting path's waypoint 3.</summary>
@@ -139,6 +161,18 @@ public sealed partial class GameManager
     }
 
     private readonly Queue<Transform?> _alightingEnds = new();
+    private ControlHold? _boarding;
+
+    /// <summary>The city's id of the level's stop <paramref name="index"/> ("market-square"): the city stop whose bay the stop's bus pose lies in; null past the last stop or without a city.</summary>
+    public string? CityStopId(int index)
+    {
+        if (_levelInfo == null || index < 0 || index >= _levelInfo.Busspoints.Length) return null;
+        var stop = _levelInfo.Busspoints[index];
+        var at = stop.GetComponent<BusPointInfo>()?.truckPos?.Position ?? stop.Transform.Position;
+        var plan = GameObject.FindObjectOfType<city.scene.CityScene>()?.Plan;
+        var nearest = plan?.Stops.MinBy(s => System.Numerics.Vector3.DistanceSquared(s.Docking.Position, at));
+        return nearest != null && System.Numerics.Vector3.Distance(nearest.Docking.Position with { Y = at.Y }, at) < 10f ? nearest.Id : null;
+    }
 
     private IEnumerator Boarding(BusPointInfo stop)
     {

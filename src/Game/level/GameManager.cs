@@ -197,7 +197,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Set at creation; gates the build, the speed display and the route line.</summary>
     public bool IsEnvLoaded;
 
-    /// <summary>Sky exposure driver, cycling from 0.3 up to 1.</summary>
+    /// <summary>Sky exposure driver, rising from 0.3 to 1 and falling back on game time.</summary>
     public float value_Rotate = 0.6f;
 
     /// <summary>Accumulated water texture offset.</summary>
@@ -212,6 +212,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Environment scenes loaded on top of the play scene.</summary>
     public List<string> levelsStringsCurrentlyLoaded = [];
 
+    /// <summary>How fast the sun and sky brighten and dim, intensity per game second.</summary>
+    public const float DayRate = 0.06f;
+
+    private float _dayClock;
     private RoutineHandle? _countdown;
     private RoutineHandle? _typing;
     private BusController? _busController;
@@ -231,6 +235,8 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         var store = DatabaseManager.instance;
+        // A level started straight from the command line never passed the menu that applies the saved volume.
+        if (PreferenceRegistry.Sound.IsSet()) Engine.Audio.AudioListener.Volume = PreferenceRegistry.Sound.Get();
         currentLevel = ValidIndex(store.GetCurrentLevel(), levelNames, "Levels/", "CurrentLevel");
         currentVehicle = ValidIndex(store.GetCurrentVehicle(), playersNames, "Players/", "CurrentVehicle");
         currentMode = store.GetCurrentMode();
@@ -239,7 +245,7 @@ public sealed partial class GameManager : Behaviour
         ObjectsToInstansiate();
     }
 
-    /// <summary>Every frame: sky and light cycles, the Z shortcut, water scrolling and the speed label.</summary>
+    /// <summary>Every frame: sky and light cycles, the Z development shortcut, water scrolling and the speed label.</summary>
     protected override void Update()
     {
         var sky = RenderSettings.Of(GameObject.World!).Skybox;
@@ -248,18 +254,23 @@ public sealed partial class GameManager : Behaviour
             sky.SetFloat("_Rotation", Time.time);
             sky.SetFloat("_Exposure", value_Rotate);
         }
-        value_Rotate += 0.001f;
-        if (value_Rotate >= 1f) value_Rotate = 0.3f;
-        if (light1 != null)
-        {
-            light1.Intensity += 0.001f;
-            if (light1.Intensity >= 1.5f) light1.Intensity = 0.3f;
-        }
-        if (Input.GetKeyDown(Key.Z)) Next();
+        // The day brightens and dims again on game time, so the sky looks the same at any frame rate and never snaps back.
+        _dayClock += Time.deltaTime;
+        value_Rotate = PingPong(_dayClock * DayRate + 0.3f, 0.3f, 1f);
+        if (light1 != null) light1.Intensity = PingPong(_dayClock * DayRate, 0.3f, 1.5f);
+        if (Input.GetKeyDown(Key.Z) && DevelopmentKeys.On(GameObject.World)) SkipLevel();
         waterOffset += new Vector2(0.03f * Time.deltaTime);
         if (!IsEnvLoaded) return;
-        if (KmhSpeed != null && _busController != null) KmhSpeed.Value = (_busController.speed * 5f).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (KmhSpeed != null && _busController != null) KmhSpeed.Value = (_busController.speed * 3.6f).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
         foreach (var material in waterMat) material.SetTextureOffset(StaticObjects._MainTex, waterOffset);
+    }
+
+    // Goes from min to max and back at one unit of travel per unit of x, starting at min.
+    private static float PingPong(float x, float min, float max)
+    {
+        var span = max - min;
+        var t = x % (2f * span);
+        return min + (t <= span ? t : 2f * span - t);
     }
 
     // A saved index that names no template would leave the scene without a level; play the first one instead.

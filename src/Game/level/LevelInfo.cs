@@ -31,9 +31,11 @@ public sealed class LevelInfo : Behaviour
     public City endCity;
 
     /// <summary>Coins paid on completion.</summary>
+    [ContentRange(0, 1_000_000)]
     public int levelReward;
 
     /// <summary>Start value of the countdown, seconds.</summary>
+    [ContentRange(1, 24 * 3600)]
     public int levelTime;
 
     /// <summary>Briefing text typed out at the start.</summary>

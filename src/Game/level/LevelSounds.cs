@@ -15,6 +15,18 @@ internal static class LevelSounds
         if (SoundManager.instance is { } sounds) sounds.PlayOneShotClip(pick(sounds));
     }
 
+    /// <summary>Queues the voice clip <paramref name="pick"/> chooses after the voices already asked for; main thread.</summary>
+    public static void Voice(Func<SoundManager, AudioClip?> pick)
+    {
+        if (SoundManager.instance is { } sounds) sounds.PlayVoice(pick(sounds));
+    }
+
+    /// <summary>Queues the guidance clip <paramref name="pick"/> chooses ahead of waiting announcements; main thread.</summary>
+    public static void Guidance(Func<SoundManager, AudioClip?> pick)
+    {
+        if (SoundManager.instance is { } sounds) sounds.PlayGuidance(pick(sounds));
+    }
+
     /// <summary>Length of the chosen clip in seconds, or <see cref="FallbackSeconds"/> when there is none.</summary>
     public static double Length(Func<SoundManager, AudioClip?> pick) =>
         SoundManager.instance is { } sounds && pick(sounds) is { Length: > 0 } clip ? clip.Length : FallbackSeconds;

@@ -45,7 +45,11 @@ public sealed partial class M_CarController
                 Announce(s => s.stayforward);
                 break;
             case "toolplaza":
-                if (!isToolplaza) LevelSounds.Play(s => s.beepClip);
+                if (!isToolplaza)
+                {
+                    LevelSounds.Play(s => s.beepClip);
+                    retention.PlayAchievements.TollPaid();
+                }
                 isToolplaza = true;
                 StartRoutine(TollStop(volume));
                 break;
@@ -68,6 +72,13 @@ public sealed partial class M_CarController
         }
     }
 
+    /// <summary>Hitting a building or a traffic vehicle spoils a clean shift; the paving and the ground do not. Physics step.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.Name == "Building" || other.Tag == "Vehicle") retention.PlayAchievements.SolidTouched();
+    }
+
     /// <summary>Hides area children and resets an unfinished pick or parking fill; physics phase, when the bus leaves a volume.</summary>
     protected override void OnTriggerExit(Collider other)
     {
@@ -83,10 +94,10 @@ public sealed partial class M_CarController
         }
     }
 
-    /// <summary>Keyboard shortcuts: M jumps to the current stop, F opens and G closes the doors; every frame.</summary>
+    /// <summary>Keyboard shortcuts: F opens and G closes the doors, and with the development keys on M jumps to the current stop; every frame.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M) && GameManager.instance?._busPointInfo?.truckPos is { } pose) PlaceAt(pose);
+        if (Input.GetKeyDown(Key.M) && DevelopmentKeys.On(GameObject.World) && GameManager.instance?._busPointInfo?.truckPos is { } pose) PlaceAt(pose);
         if (Input.GetKeyDown(Key.F)) FireDoors("open");
         if (Input.GetKeyDown(Key.G)) FireDoors("close");
     }
@@ -172,7 +183,7 @@ public sealed partial class M_CarController
 
     private void Announce(Func<frontend.SoundManager, Engine.Audio.AudioClip?> clip)
     {
-        if (!isnavigationsound) LevelSounds.Play(clip);
+        if (!isnavigationsound) LevelSounds.Guidance(clip);
         isnavigationsound = true;
         StartRoutine(ClearAnnouncement());
     }
@@ -209,10 +220,12 @@ public sealed partial class M_CarController
         }
         yield return Wait.Seconds(2);
         if (bus != null) bus.handbrakeInput = 0f;
-        booth.GetComponent<Animator>()?.Play("up");
+        var counter = booth.GetComponent<ToolPlazaCounter>();
+        // A booth with a counter lifts and drops its own arm by what is under it; forcing it down would drop it on a slow bus.
+        if (counter == null) booth.GetComponent<Animator>()?.Play("up");
         yield return Wait.Seconds(15);
         isToolplaza = false;
-        booth.GetComponent<Animator>()?.Play("down");
+        if (counter == null) booth.GetComponent<Animator>()?.Play("down");
     }
 
     private IEnumerator TimePickup(GameObject pickup)

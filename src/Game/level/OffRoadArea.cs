@@ -10,6 +10,6 @@ public sealed class OffRoadArea : Behaviour
     /// <summary>Fails the level when a collider of the bus enters the volume.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(StaticObjects.PlayerTag)) GameManager.instance?.MissionFail(0);
+        if (other.GameObject.CompareTag(StaticObjects.PlayerTag)) GameManager.instance?.MissionFail(0, GameManager.OffRoadText);
     }
 }

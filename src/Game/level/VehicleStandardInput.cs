@@ -3,6 +3,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Physics;
 using Kerbside.Game.platform.VehiclePhysics;
+using Kerbside.Game.state;
 
 namespace Kerbside.Game.level;
 
@@ -22,8 +23,8 @@ public sealed class VehicleStandardInput : Behaviour
     /// <summary>Toggled by the bus-start button and the Tab key; no driving value depends on it.</summary>
     public bool continuousForwardAndReverse = true;
 
-    /// <summary>Key that asks for a bus reset.</summary>
-    public Key resetVehicleKey = Key.Enter;
+    /// <summary>Key that asks for a bus reset; none, as Return presses the focused button and the reset button has its own key.</summary>
+    public Key resetVehicleKey = Key.None;
 
     /// <summary>A reset is asked for and is applied at the next physics step.</summary>
     public bool m_doReset;
@@ -113,6 +114,13 @@ public sealed class VehicleStandardInput : Behaviour
         leftButton?.SetActive(false);
         rightButton?.SetActive(false);
         steeringButton?.SetActive(true);
+    }
+
+    /// <summary>Shows the steering the player chose in Settings: the wheel for the wheel, else the arrows (the desktop has no tilt). Before the first frame.</summary>
+    protected override void Start()
+    {
+        if (PreferenceRegistry.Controls.Get() == 2) SetSteeringControl();
+        else SetButtonsControl();
     }
 
     /// <summary>Takes the level's bus when none is set yet.</summary>

@@ -5,6 +5,7 @@ using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.frontend;
 using Kerbside.Game.platform.DailyReward;
+using Kerbside.Game.retention;
 
 namespace Kerbside.Game.scenes;
 
@@ -72,12 +73,17 @@ public static partial class MainMenuScene
         vehicles.notEnoughCashPanel = BuildNotEnoughCashPanel(canvas, vehicles);
         menu.settingsPanel = BuildSettingsPanel(canvas);
         menu.dailyRewardPanel = DailyRewardsPanel.Build(canvas, kit);
+        menu.timedRewardPanel = BuildTimedRewards(canvas);
+        menu.achievementsPanel = BuildAchievementsPanel(canvas);
+        menu.inboxPanel = BuildInboxPanel(canvas);
         menu.quitPanel = BuildQuitPanel(canvas, menu);
+        menu.rateUsPanel = BuildRateUsPanel(canvas);
         menu.profilePanle = BuildProfilePanel(canvas, world, menu.mainPanel);
         menu.policyPanel = BuildPolicyPanel(canvas, menu);
         var loader = SceneLoaderPanel.Build(canvas, GamePlayScene.Name);
         loader.GameObject.SetActive(false);
         levels.GetComponent<LevelSelection>()!.loadingPanel = loader.GameObject;
+        MenuFocus.Mark(canvas);
         return menu;
     }
 
@@ -95,9 +101,13 @@ public static partial class MainMenuScene
         var s = side.GameObject;
         var buttonSize = new Vector2(480, 92);
         MenuStyle.Button(s, "PlayButton", "PLAY", new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(480, 120), MenuStyle.Go, menu.Play);
-        MenuStyle.Button(s, "DailyRewardButton", "DAILY REWARD", new Vector2(0.5f, 1), new Vector2(0, -470), buttonSize, MenuStyle.Plain, menu.OpenDailyReward);
-        MenuStyle.Button(s, "StoreButton", "COIN STORE", new Vector2(0.5f, 1), new Vector2(0, -580), buttonSize, MenuStyle.Plain, menu.OpenStore);
-        MenuStyle.Button(s, "SettingsButton", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -690), buttonSize, MenuStyle.Plain, menu.OpenSettings);
+        var half = new Vector2(235, 92);
+        MenuStyle.Button(s, "DailyRewardButton", "DAILY", new Vector2(0.5f, 1), new Vector2(-122, -470), half, MenuStyle.Plain, menu.OpenDailyReward);
+        MenuStyle.Button(s, "TimedRewardButton", "GIFTS", new Vector2(0.5f, 1), new Vector2(122, -470), half, MenuStyle.Plain, menu.OpenTimedReward);
+        MenuStyle.Button(s, "StoreButton", "COIN STORE", new Vector2(0.5f, 1), new Vector2(0, -580), buttonSize, MenuStyle.Plain, () => { })
+            .GameObject.AddComponent<WatchVideoStoreButtonClick>();
+        MenuStyle.Button(s, "AchievementsButton", "AWARDS", new Vector2(0.5f, 1), new Vector2(-122, -690), half, MenuStyle.Plain, menu.OpenAchievements);
+        MenuStyle.Button(s, "SettingsButton", "SETTINGS", new Vector2(0.5f, 1), new Vector2(122, -690), half, MenuStyle.Plain, menu.OpenSettings);
         var small = new Vector2(230, 72);
         MenuStyle.Button(s, "RateUsButton", "RATE US", new Vector2(0.5f, 1), new Vector2(-125, -800), small, MenuStyle.Inset, menu.RateUs);
         MenuStyle.Button(s, "MoreGamesButton", "MORE GAMES", new Vector2(0.5f, 1), new Vector2(125, -800), small, MenuStyle.Inset, menu.MoreGame);
@@ -105,6 +115,8 @@ public static partial class MainMenuScene
         MenuStyle.Button(s, "QuitButton", "QUIT", new Vector2(0.5f, 1), new Vector2(125, -890), small, MenuStyle.Stop, menu.Quit);
 
         BuildPlayerBadge(panel);
+        OnlineServices.BuildPromotionIcon(panel, new Vector2(1, 0.5f), new Vector2(-60, 60));
+        MenuStyle.Button(panel, "InboxButton", "INBOX", new Vector2(1, 1), new Vector2(-420, -40), new Vector2(200, 84), MenuStyle.Plain, menu.OpenInbox);
         CoinCounter(panel, new Vector2(1, 1), new Vector2(-40, -40));
         return panel;
     }
@@ -146,8 +158,9 @@ public static partial class MainMenuScene
     private static GameObject BuildPolicyPanel(GameObject canvas, MainMenu menu)
     {
         var panel = MenuStyle.Screen(canvas, PolicyPanelName, shade: 1.25f);
-        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1100, 600));
-        MenuStyle.Title(card, "PRIVACY POLICY", 90, 64);
+        // As large as the profile card it opens over at first start, so no edge of that card shows around it.
+        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), ProfileCardSize);
+        MenuStyle.Title(card, "PRIVACY POLICY", 110, 64);
         var body = Hud.Child(card, "Text", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(960, 220));
         Hud.Label(body, "Caption", "Kerbside keeps your progress on this computer. Please read and accept our privacy policy to play.",
             36, TextAnchor.MiddleCenter, MenuStyle.Pale);

@@ -17,7 +17,7 @@ public sealed class Data_Container : Singleton<Data_Container>
 
     private static readonly PerWorld<int> rewardedAdId = new(NoRewardPending);
 
-    /// <summary>The watch-video store credited with reward id 0; the store sets itself here when empty.</summary>
+    /// <summary>The watch-video store credited with reward id 0; the store sets itself here when empty or destroyed.</summary>
     public IWatchVideoStore? watchVideoStore;
 
     /// <summary>Raised on the main thread after every write of <see cref="Coins"/>, also when the value is unchanged.</summary>
@@ -76,8 +76,8 @@ public sealed class Data_Container : Singleton<Data_Container>
             case 999 or 9999:
                 AddCoins(AdRewardCoins);
                 break;
-            case 0 when watchVideoStore is { IsActiveAndEnabled: true } store:
-                store.WatchVideoSuccess(0);
+            case 0 when watchVideoStore is { IsDestroyed: false } store:
+                store.RewardedVideoWatched();
                 break;
         }
     }
@@ -92,9 +92,11 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// <summary>Timed-reward hook: logs the claimed index; the timed-reward integration pays the reward itself.</summary>
     public static void TimeRewardCallBack(int index) => Debug.LogError($"Claimed Time Reward With Index : {index}");
 
-    /// <summary>Called when an achievement is claimed; a claim is worth no coins, so nothing is granted.</summary>
-    public static void OnAchievementCallBack(int achievementId)
+    /// <summary>Pays <paramref name="reward"/> coins for claiming achievement <paramref name="achievementId"/>; the caller makes sure a claim pays once.</summary>
+    public static void OnAchievementCallBack(int achievementId, int reward)
     {
+        Debug.Log($"Achievement {achievementId} claimed: {reward} coins");
+        if (reward > 0) CoinsAddition(reward);
     }
 
     /// <summary>Hook for achievement progress; achievements keep their own progress, so this records nothing.</summary>

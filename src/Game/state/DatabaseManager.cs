@@ -28,7 +28,7 @@ public sealed class DatabaseManager : Behaviour
         ? live
         : throw new InvalidOperationException("No DatabaseManager exists in this world; the start-up scene must create one before any menu or play scene runs");
 
-    /// <summary>Registers the first instance and keeps it across scenes; destroys a later duplicate's object. Runs at creation.</summary>
+    /// <summary>Registers the first instance and keeps it across scenes with the save-problem banner; destroys a later duplicate's object. Runs at creation.</summary>
     protected override void Awake()
     {
         if (registered.Value is { IsDestroyed: false } first && first != this)
@@ -38,6 +38,7 @@ public sealed class DatabaseManager : Behaviour
         }
         registered.Value = this;
         GameObject.DontDestroyOnLoad(GameObject);
+        SaveProblemBanner.Attach(GameObject);
     }
 
     /// <summary>1 when vehicle <paramref name="i"/> is owned, else 0.</summary>

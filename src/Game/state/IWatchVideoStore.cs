@@ -1,11 +1,11 @@
 namespace Kerbside.Game.state;
 
-/// <summary>The watch-video coin store as the wallet sees it: credited with reward id 0 on the main thread.</summary>
+/// <summary>The watch-video coin store as the wallet sees it: credited with its own reward id on the main thread.</summary>
 public interface IWatchVideoStore
 {
-    /// <summary>True when the store's component is enabled and its object active; an inactive store is not credited.</summary>
-    bool IsActiveAndEnabled { get; }
+    /// <summary>True once the store's component is destroyed; a destroyed store is not credited. A hidden store still is.</summary>
+    bool IsDestroyed { get; }
 
-    /// <summary>Counts one completed video for slot <paramref name="videoNo"/> and pays when the slot is full.</summary>
-    void WatchVideoSuccess(int videoNo);
+    /// <summary>Counts one completed video for the slot that asked for it and pays when that slot is full.</summary>
+    void RewardedVideoWatched();
 }

@@ -24,4 +24,6 @@ internal static class PreferenceStoreAccess
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static void Save() => Store.Save();
+
+    public static Kerbside.Engine.Prefs.SaveStatus Status => Store.Status;
 }

@@ -4,8 +4,8 @@ namespace Kerbside.Game.state;
 /// <summary>A saved text key; every call reads or writes the store at once.</summary>
 public sealed class TextPreference : PreferenceKey
 {
-    internal TextPreference(string name, string defaultValue, string owner, string? defaultNote = null)
-        : base(name, PreferenceKind.Text, owner, isFamily: false, defaultNote) => Default = defaultValue;
+    internal TextPreference(string name, string defaultValue, string owner, bool isFamily = false, string? defaultNote = null)
+        : base(name, PreferenceKind.Text, owner, isFamily, defaultNote) => Default = defaultValue;
 
     /// <summary>What a read returns while the key is absent.</summary>
     public string Default { get; }
@@ -18,6 +18,12 @@ public sealed class TextPreference : PreferenceKey
 
     /// <summary>Stores the text; null is stored as the empty text.</summary>
     public void Set(string value) => Write(FixedKey, value);
+
+    /// <summary>The stored text of family member <paramref name="index"/>, or <see cref="Default"/>.</summary>
+    public string Get(int index) => Read(KeyFor(index));
+
+    /// <summary>Stores family member <paramref name="index"/>.</summary>
+    public void Set(int index, string value) => Write(KeyFor(index), value);
 
     internal string Read(string key) => PreferenceStoreAccess.GetString(key, Default);
 

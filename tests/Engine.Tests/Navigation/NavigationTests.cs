@@ -8,7 +8,9 @@ namespace Kerbside.Engine.Tests.Navigation;
 public class NavigationTests
 {
     /// <summary>A 20 x 20 m plaza of 2 m squares with a 6 x 6 m block missing in the middle; one strip is area 3.</summary>
-    internal static NavigationMesh PlazaWithBlock()
+    internal static NavigationMesh PlazaWithBlock() => NavigationMesh.Build(PlazaWithBlockPolygons());
+
+    private static List<NavPolygon> PlazaWithBlockPolygons()
     {
         var polygons = new List<NavPolygon>();
         for (var x = -10; x < 10; x += 2)
@@ -20,7 +22,7 @@ public class NavigationTests
                 polygons.Add(new NavPolygon([new(x, 0, z), new(x + 2, 0, z), new(x + 2, 0, z + 2), new(x, 0, z + 2)], area));
             }
         }
-        return NavigationMesh.Build(polygons);
+        return polygons;
     }
 
     private static bool OnMesh(NavigationMesh mesh, Vector3 p) => mesh.SamplePosition(p, 0.05f, NavAreas.All, out _);
@@ -70,6 +72,24 @@ public class NavigationTests
         var mesh = PlazaWithBlock();
         Assert.Equal(found, mesh.SamplePosition(new Vector3(x, y, z), maxDistance, NavAreas.All, out var hit));
         if (found) Assert.True(hit.Distance <= maxDistance);
+    }
+
+    [Theory]
+    [InlineData(1e12f, 0f, 1e12f)]
+    [InlineData(-1e12f, 0f, 3e38f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    public async Task HugeOrBrokenCoordinates_AreAnsweredAtOnce(float x, float y, float z)
+    {
+        var far = new Vector3(x, y, z);
+        // Before the cell index was bounded these spun for ever, so a hang fails the test instead of stalling the run.
+        var work = Task.Run(() =>
+        {
+            var mesh = NavigationMesh.Build([.. PlazaWithBlockPolygons(), new NavPolygon([far, far + Vector3.UnitX * 2e11f, far + Vector3.UnitZ * 2e11f]), new NavPolygon([new(-1e12f, 0, -1e12f), new(1e12f, 0, -1e12f), new(0, 0, 1e12f)])]);
+            return (mesh.SamplePosition(far, 5f, NavAreas.All, out _), mesh.SamplePosition(new Vector3(-1, 0, -8), 0.5f, NavAreas.All, out _));
+        });
+        var (_, plazaFound) = await work.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(plazaFound, "the ordinary plaza must still be found");
     }
 
     [Fact]

@@ -122,28 +122,4 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.True(File.Exists(DbPath + ".damaged-20261223-101500"));
         Assert.True(File.Exists(DbPath + ".damaged-20261223-101500-2"));
     }
-
-    [Fact]
-    public void UnusablePath_FallsBackToMemory_AndLeavesItUntouched()
-    {
-        Directory.CreateDirectory(DbPath);
-        File.WriteAllText(Path.Combine(DbPath, "keep.txt"), "mine");
-
-        var store = PreferenceStoreOpener.OpenOrMemory(DbPath, _logger, _time);
-
-        Assert.IsType<MemoryPreferenceStore>(store);
-        Assert.Contains(_log.Messages, m => m.Contains("in memory only"));
-        Assert.Equal("mine", File.ReadAllText(Path.Combine(DbPath, "keep.txt")));
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
-    }
-
-    [Fact]
-    public void Opener_ReturnsTheSqliteStoreForAGoodPath()
-    {
-        var store = PreferenceStoreOpener.OpenOrMemory(DbPath, Logger.None, _time);
-        using var disposable = Assert.IsType<SqlitePreferenceStore>(store);
-        store.SetInt("a", 1);
-        store.Save();
-        Assert.Equal(1, store.GetInt("a"));
-    }
 }

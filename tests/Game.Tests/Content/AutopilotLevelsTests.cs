@@ -1,10 +1,12 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Prefs;
+using Kerbside.Game.frontend;
 using Kerbside.Game.Tests.Level;
-using Kerbside.Game.level.autopilot;
 using Kerbside.Game.level;
+using Kerbside.Game.level.autopilot;
 using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
 using Xunit.Abstractions;
@@ -12,52 +14,60 @@ using Xunit.Abstractions;
 namespace Kerbside.Game.Tests.Content;
 
 /// <summary>
-/// The autopilot drives every level with the free bus, headless, and finishes within the level's time; each
-/// run writes its time taken against the level time.
+/// The autopilot drives every level with the free bus, headless, at the frame step a player's game runs and at
+/// a coarser one, and finishes within the level's own time; each run writes its time taken against the level time.
 /// </summary>
 public sealed class AutopilotLevelsTests(ITestOutputHelper output)
 {
-    private const double Frame = 1.0 / 30;
-
-    public static TheoryData<int> Levels => new(Enumerable.Range(0, GamePlayScene.LevelNames.Length));
+    public static TheoryData<int> FramesPerSecond => new(60, 30);
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void EveryLevel_CompletesWithTheFreeBus_WithinItsLevelTime(int level)
+    [MemberData(nameof(FramesPerSecond))]
+    public void EveryLevel_CompletesWithTheFreeBus_WithinItsLevelTime(int framesPerSecond)
     {
-        var (outcome, levelTime, where, endedAtLastStop) = Run(level);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GamePlayScene.LevelNames[level]}: {outcome?.Seconds ?? double.NaN:0} s of {levelTime} s; {outcome?.Summary ?? where}"));
-        Assert.True(outcome is { Completed: true }, outcome?.Summary ?? where);
-        Assert.True(outcome!.Seconds <= levelTime, $"{GamePlayScene.LevelNames[level]} took {outcome.Seconds:0} s of its {levelTime} s");
-        // A level ends at its last stop, or at the pump with only the stop after it left: a pump crossed on an
-        // earlier leg would end the level with stops unserved.
-        Assert.True(endedAtLastStop, $"{GamePlayScene.LevelNames[level]} ended early: {where}");
+        var frame = 1.0 / framesPerSecond;
+        var problems = new ConcurrentBag<string>();
+        var lines = new ConcurrentDictionary<int, string>();
+        // Each level runs in a world of its own on its own thread, so the sweep takes about as long as its longest level.
+        Parallel.For(0, GamePlayScene.LevelNames.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+        {
+            var run = Run(level, frame);
+            var name = GamePlayScene.LevelNames[level];
+            lines[level] = string.Create(CultureInfo.InvariantCulture, $"{name}: {run.Outcome?.Seconds ?? double.NaN:0} s of {run.LevelTime} s; {run.Outcome?.Summary ?? run.Where}");
+            if (run.Outcome is not { Completed: true }) problems.Add($"{name}: {run.Outcome?.Summary ?? run.Where}");
+            else if (run.Outcome.Seconds > run.LevelTime) problems.Add($"{name} took {run.Outcome.Seconds:0} s of its {run.LevelTime} s");
+            // A level ends at its last stop, or at the pump with only the stop after it left: a pump crossed on an
+            // earlier leg would end the level with stops unserved. Unannounced stops are reported here too.
+            else if (!run.EndedAtLastStop) problems.Add($"{name} ended early: {run.Where}");
+        });
+        foreach (var line in lines.OrderBy(l => l.Key)) output.WriteLine(line.Value);
+        Assert.True(problems.IsEmpty, $"at {framesPerSecond} frames a second:\n" + string.Join("\n", problems.Order()));
     }
 
     [Fact]
     public void TheSameLevelTwice_EndsTheSameWay()
     {
-        var first = Run(0);
-        var second = Run(0);
+        var first = Run(0, 1.0 / 60);
+        var second = Run(0, 1.0 / 60);
         Assert.Equal(first.Outcome, second.Outcome);
         Assert.Equal(first.Where, second.Where);
     }
 
-    private static (AutopilotOutcome? Outcome, int LevelTime, string Where, bool EndedAtLastStop) Run(int level)
+    private static (AutopilotOutcome? Outcome, int LevelTime, string Where, bool EndedAtLastStop) Run(int level, double frame)
     {
         var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = new MemoryPreferenceStore(), ContentRoot = PlayWorld.ContentRoot });
         using var scope = host.World.MakeCurrent();
         var game = new AutopilotGame(level, 0, withSound: false);
         host.Start(game);
-        var levelTime = 0;
-        host.RunUntil(() => LevelInfo.instance != null, 10, "the level to be built", Frame);
-        levelTime = LevelInfo.instance!.levelTime;
-        // The longest levels run past the autopilot's default limit; the level's own time is the one that counts.
-        host.RunUntil(() => GameObject.FindObjectOfType<Autopilot>() != null, 10, "the autopilot to start", Frame);
-        GameObject.FindObjectOfType<Autopilot>()!.timeoutSeconds = levelTime + 60;
+        host.RunUntil(() => LevelInfo.instance != null, 10, "the level to be built", frame);
+        var levelTime = LevelInfo.instance!.levelTime;
+        // Every stop after the first is announced by name when the doors open at the one before.
+        var unannounced = Enumerable.Range(1, LevelInfo.instance.Busspoints.Length - 1).Select(GameManager.instance!.CityStopId)
+            .Where(id => id == null || !File.Exists(Path.Combine(PlayWorld.ContentRoot, "Audio", "Voice", GameSounds.NextStopPrefix + id + ".wav"))).ToList();
         try
         {
-            host.RunUntil(() => game.Outcome != null, levelTime + 120, "the autopilot to finish", Frame);
+            // The level's clock ends the run when it runs out; the margin covers the failure's own delay and the end panels.
+            host.RunUntil(() => game.Outcome != null, levelTime + 120, "the autopilot to finish", frame);
         }
         catch (TimeoutException)
         {
@@ -67,6 +77,7 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         var bus = manager.vehicleObj?.Transform.Position;
         var where = string.Create(CultureInfo.InvariantCulture,
             $"stop {manager.BussStopNumber} of {LevelInfo.instance!.Busspoints.Length}, bus at ({bus?.X:0.0}, {bus?.Y:0.0}, {bus?.Z:0.0}), {manager.timeLeft} s left, over: {manager.isGameOver}");
-        return (game.Outcome, levelTime, where, manager.BussStopNumber == LevelInfo.instance.Busspoints.Length - 1);
+        if (unannounced.Count > 0) where += $"; stops without a next-stop announcement: {string.Join(", ", unannounced.Select(id => id ?? "(no city stop)"))}";
+        return (game.Outcome, levelTime, where, manager.BussStopNumber == LevelInfo.instance.Busspoints.Length - 1 && unannounced.Count == 0);
     }
 }

@@ -17,7 +17,9 @@ public class BoundsTests
         world.Enter(land.Center with { Y = 0.8f });
         world.Host.Step(DrivingWorld.Frame);
         Assert.True(world.Manager.isGameOver);
-        Assert.Equal("Level Failed", world.Manager.failReasonText!.Value);
+        Assert.Equal(Kerbside.Game.level.GameManager.OffRoadText, world.Manager.failReasonText!.Value);
+        Assert.True(world.Manager.failText!.GameObject.ActiveInHierarchy, "the reason is shown over the scene before the panel");
+        Assert.Equal(Kerbside.Game.level.GameManager.OffRoadText, world.Manager.failText.Value);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class MissionEndTests
         Assert.False(manager.isGameOver);
         world.Host.AdvanceSeconds(0.2, DrivingWorld.Frame);
         Assert.True(manager.isGameOver);
-        Assert.Equal("Level Failed", manager.failReasonText!.Value);
+        Assert.Equal(GameManager.WaterText, manager.failReasonText!.Value);
         Assert.Equal("40", manager.coinsTextGameover!.Value);
         world.Host.AdvanceSeconds(1.1, DrivingWorld.Frame);
         Assert.True(manager.missionFailPanel!.ActiveSelf);
@@ -37,9 +37,29 @@ public sealed class MissionEndTests
         manager.MissionFail(1);
         world.Host.AdvanceSeconds(12, DrivingWorld.Frame);
         Assert.Equal(40, world.Coins);
-        Assert.Equal("Level Failed", manager.failReasonText.Value);
+        Assert.Equal(GameManager.WaterText, manager.failReasonText.Value);
         Assert.False(manager.missionCompletePanel!.ActiveSelf);
         Assert.Equal(0, PreferenceRegistry.LevelsUnlocked.Get());
+    }
+
+    [Fact]
+    public void TheClockRunningOut_ShowsZero_CaptionsTimesUp_AndFailsTheLevelThreeSecondsLater()
+    {
+        using var world = new DrivingWorld(coins: 40);
+        var manager = world.Manager;
+        manager.timeLeft = 2;
+        Assert.InRange(world.FramesUntil(() => manager.failText!.GameObject.ActiveInHierarchy, 200), 100, 200);
+        Assert.Equal("0 : 00", manager.timerText!.Value);
+        Assert.Equal(GameManager.TimeUpText, manager.failText!.Value);
+        Assert.False(manager.gameplayPanel!.ActiveSelf);
+        world.Host.AdvanceSeconds(2.9, DrivingWorld.Frame);
+        Assert.False(manager.isGameOver);
+        world.Host.AdvanceSeconds(0.2, DrivingWorld.Frame);
+        Assert.True(manager.isGameOver);
+        Assert.Equal(GameManager.TimeUpText, manager.failReasonText!.Value);
+        world.Host.AdvanceSeconds(1.1, DrivingWorld.Frame);
+        Assert.True(manager.missionFailPanel!.ActiveSelf);
+        Assert.True(manager.failReasonText.GameObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -205,6 +205,6 @@ public sealed class TriggerTests
         world.Leave();
         Assert.False(child.ActiveSelf);
         Assert.True(world.Manager.isGameOver);
-        Assert.Equal("Level Failed", world.Manager.failReasonText!.Value);
+        Assert.Equal(GameManager.OutOfBoundsText, world.Manager.failReasonText!.Value);
     }
 }

@@ -49,7 +49,7 @@ internal sealed class FrontendWorld : IDisposable
         manager.Announce = Clip("announce", 3);
         manager.CCtVAnnounce = Clip("cctv", 4);
         manager.TicketCheckAnnounce = Clip("ticket", 5);
-        manager.nextstopsound = [Clip("stopA", 1), Clip("stopB", 1), Clip("stopC", 1)];
+        manager.nextstopsound = new() { ["stopA"] = Clip("stopA", 1), ["stopB"] = Clip("stopB", 1) };
         return manager;
     }
 

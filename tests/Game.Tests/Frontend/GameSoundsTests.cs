@@ -24,8 +24,8 @@ public class GameSoundsTests
             Assert.True(clip != null, $"{field} is empty");
             AssertAudible(clip, 0.04, 10);
         }
-        Assert.True(manager.nextstopsound.Length >= 3);
-        Assert.All(manager.nextstopsound, c => AssertAudible(c, 0.3, 10));
+        Assert.True(manager.nextstopsound.Count >= 3);
+        Assert.All(manager.nextstopsound.Values, c => AssertAudible(c, 0.3, 10));
         Assert.True(manager.music_Sounds.Length >= 3);
         Assert.All(manager.music_Sounds, c => AssertAudible(c, 30, 90));
         Assert.All(manager.music_Sounds, c => Assert.True(c.Streamed));
@@ -37,7 +37,7 @@ public class GameSoundsTests
     {
         var sounds = GameSounds.Load(null);
         var music = await sounds.Music;
-        var all = sounds.Named.Values.Concat(music).Concat(sounds.NextStops).ToList();
+        var all = sounds.Named.Values.Concat(music).Concat(sounds.NextStops.Values).ToList();
         var fingerprints = all.Select(c => (c.Frames, Peak(c), Rms(c))).ToList();
         Assert.Equal(all.Count, fingerprints.Distinct().Count());
         // The music moods differ in length as well as in content.
@@ -78,8 +78,8 @@ public class GameSoundsTests
         {
             var sounds = GameSounds.Load(folder);
             Assert.Equal(GameSounds.FallbackSeconds, sounds["Announce"].Length, 0.01);
-            Assert.Equal(GameSounds.NextStopNames.Count, sounds.NextStops.Count);
-            Assert.Equal(GameSounds.VoiceNames.Count + GameSounds.NextStopNames.Count, w.Log.Messages.Count);
+            Assert.Empty(sounds.NextStops);
+            Assert.Equal(GameSounds.VoiceNames.Count + 1, w.Log.Messages.Count);
             AssertAudible(sounds["bussDoor"], 0.5, 3);
         }
         finally

@@ -27,7 +27,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void ChangeMusic_ASixtySecondTrackSwitchesTwoMinutesLaterAndEachCallKeepsItsOwnTimer()
+    public void ChangeMusic_ASixtySecondTrackSwitchesTwoMinutesLater_AndACallReplacesTheTimer()
     {
         using var w = new FrontendWorld();
         var manager = w.BuildManager(45, 60, 30);
@@ -41,13 +41,13 @@ public class SoundManagerTests
         Assert.Equal(2, manager.songNUmber);
         Assert.Equal(120, w.Host.SoundsPlayed[^1].At - start, 0.1);
 
-        // The 30 s track's timer runs; a call now starts the 45 s track's timer beside it.
+        // The 30 s track's timer runs; a call now replaces it with the 45 s track's own.
         manager.ChangeMusic();
         Assert.Equal(0, manager.songNUmber);
-        w.Host.AdvanceSeconds(60.5, 0.05);
+        w.Host.AdvanceSeconds(89, 0.05);
+        Assert.Equal(0, manager.songNUmber);
+        w.Host.AdvanceSeconds(1.5, 0.05);
         Assert.Equal(1, manager.songNUmber);
-        w.Host.AdvanceSeconds(30, 0.05);
-        Assert.Equal(2, manager.songNUmber);
     }
 
     [Fact]
@@ -81,26 +81,25 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void NavigationSounds_PlaysTheAnnouncementsAfterTheDoorWithTwoSecondGaps()
+    public void NavigationSounds_PlaysTheAnnouncementsAfterTheDoorWithTwoSecondGaps_ThenNamesTheNextStop()
     {
         using var w = new FrontendWorld();
         var manager = w.BuildManager(60);
         w.Host.Step();
         w.Host.Audio.ClearRecord();
 
-        manager.navigationSounds();
+        manager.navigationSounds("stopB");
         w.Host.AdvanceSeconds(25, 0.05);
 
         var played = w.Host.SoundsPlayed;
-        Assert.Equal(["announce", "cctv", "ticket"], played.Take(3).Select(p => p.Clip));
-        Assert.StartsWith("stop", played[3].Clip);
+        Assert.Equal(["announce", "cctv", "ticket", "stopB"], played.Select(p => p.Clip));
         Assert.Equal(4, played.Count);
         var t0 = played[0].At;
-        // door 1 s; announce 3 + 2; cctv 4 + 2; ticket 5 + 2
+        // door 1 s; announce 3 + 2; cctv 4 + 2; ticket 5 + 2, each end seen up to a frame late
         Assert.Equal(1, t0, 0.1);
         Assert.Equal(6, played[1].At, 0.1);
-        Assert.Equal(12, played[2].At, 0.1);
-        Assert.Equal(19, played[3].At, 0.1);
+        Assert.Equal(12, played[2].At, 0.15);
+        Assert.Equal(19, played[3].At, 0.2);
     }
 
     [Fact]
@@ -110,7 +109,7 @@ public class SoundManagerTests
         var manager = w.BuildManager(60);
         w.Host.Step();
         w.Host.Audio.ClearRecord();
-        manager.navigationSounds();
+        manager.navigationSounds("stopA");
         w.Host.AdvanceSeconds(2, 0.05);
         Assert.Equal(1, w.Host.Audio.PlayingCount);
 
@@ -130,7 +129,7 @@ public class SoundManagerTests
         var manager = w.BuildManager(60);
         w.Host.Step();
         w.Host.Audio.ClearRecord();
-        manager.navigationSounds();
+        manager.navigationSounds("stopA");
         w.Host.AdvanceSeconds(2, 0.05);
         Time.timeScale = 0;
         w.Host.AdvanceSeconds(30, 0.05);
@@ -141,14 +140,16 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void PlayRandomStopSound_PicksEveryAnnouncementInTime()
+    public void NextStopSound_ForAStopWithoutAnAnnouncement_IsLoggedAndSilent()
     {
         using var w = new FrontendWorld();
         var manager = w.BuildManager(60);
         w.Host.Step();
         w.Host.Audio.ClearRecord();
-        for (var i = 0; i < 60; i++) manager.PlayRandomStopSound();
-        Assert.Equal(["stopA", "stopB", "stopC"], w.Played.Distinct().Order());
+        manager.PlayNextStopSound("nowhere");
+        w.Host.AdvanceSeconds(2, 0.05);
+        Assert.Empty(w.Played);
+        Assert.Contains(w.Log.Messages, m => m.Contains("'nowhere'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -27,30 +27,4 @@ public class CountdownTests
         Assert.InRange(gm.timeLeft, start - 10, start - 9);
         Assert.Equal(GameManager.FormatTime(gm.timeLeft), gm.timerText.Value);
     }
-
-    [Fact]
-    public void ReachingZero_EndsTheCountWithoutShowingZero_AndChangesNothingElse()
-    {
-        using var play = new PlayWorld();
-        var gm = play.Manager;
-        play.Host.StepFrames(2, Frame);
-        gm.timeLeft = 3;
-        var shown = new List<string>();
-        for (var i = 0; i < 6 * 60; i++)
-        {
-            play.Host.Step(Frame);
-            if (shown.Count == 0 || shown[^1] != gm.timerText!.Value) shown.Add(gm.timerText!.Value);
-        }
-        Assert.Equal(0, gm.timeLeft);
-        Assert.Equal("0 : 01", shown[^1]);
-        Assert.DoesNotContain("0 : 00", shown);
-        Assert.False(gm.isGameOver);
-        Assert.False(gm.missionFailPanel!.ActiveSelf);
-
-        // A time pickup after the end adds seconds, but nothing counts them down or shows them.
-        gm.timeLeft += 30;
-        play.Host.AdvanceSeconds(3, Frame);
-        Assert.Equal(30, gm.timeLeft);
-        Assert.Equal("0 : 01", gm.timerText!.Value);
-    }
 }

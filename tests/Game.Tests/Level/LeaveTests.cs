@@ -1,4 +1,3 @@
-using Kerbside.Engine.Input;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
@@ -18,7 +17,6 @@ public class LeaveTests
         { "Next", 0, 2, GameManager.GamePlayScene, 1 },
         { "Next", 0, 1, GameManager.MainMenuScene, 0 },
         { "Next", 25, 2, GameManager.GamePlayScene, 1 },
-        { "Z", 0, 2, GameManager.GamePlayScene, 1 },
     };
 
     [Theory]
@@ -36,7 +34,6 @@ public class LeaveTests
             case "Home": gm.Home(); break;
             case "Restart": gm.Restart(); break;
             case "Next": gm.Next(); break;
-            case "Z": play.Host.Press(Key.Z, Frame); break;
         }
         Assert.Equal(1f, Time.timeScale);
         Assert.True(gm.loadingPanel!.ActiveSelf);

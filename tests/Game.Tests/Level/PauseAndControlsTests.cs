@@ -79,16 +79,16 @@ public class PauseAndControlsTests
     }
 
     [Fact]
-    public void SpeedLabel_ShowsFiveTimesTheControllersSpeed_Rounded()
+    public void SpeedLabel_ABusAtSixtyKilometresAnHour_ReadsSixty()
     {
         using var play = Driving();
         var gm = play.Manager;
         var body = gm.vehicleObj!.GetComponent<Rigidbody>()!;
         body.IsKinematic = false;
-        body.Velocity = gm.vehicleObj.Transform.Forward * 3.3f;
+        body.Velocity = gm.vehicleObj.Transform.Forward * (60f / 3.6f);
         play.Host.Step(Frame);
         var controller = gm.vehicleObj.GetComponent<Kerbside.Game.platform.VehiclePhysics.BusController>()!;
-        Assert.Equal(MathF.Round(controller.speed * 5f, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.KmhSpeed!.Value);
-        Assert.NotEqual("0", gm.KmhSpeed.Value);
+        Assert.Equal(MathF.Round(controller.speed * 3.6f, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.KmhSpeed!.Value);
+        Assert.InRange(int.Parse(gm.KmhSpeed.Value, System.Globalization.CultureInfo.InvariantCulture), 58, 61);
     }
 }

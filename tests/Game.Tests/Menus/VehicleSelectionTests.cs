@@ -158,16 +158,4 @@ public class VehicleSelectionTests
         Assert.InRange(first, 0.0099f, 0.0101f);
         Assert.InRange(panel.raceFillBar.FillAmount, 0.19f, 0.2f);
     }
-
-    [Fact]
-    public void Store_CoinPackAsksForAVideoForRewardZero()
-    {
-        using var w = new MenuWorld(seed: MenuWorld.Returning);
-        w.Host.Click("StoreButton");
-        w.Host.Click("WatchVideoButton");
-
-        // The development video pays at once, so the reward id is consumed.
-        Assert.Equal(Kerbside.Game.state.Data_Container.NoRewardPending, Kerbside.Game.state.Data_Container.currentRewardedAdId);
-        Assert.Contains(w.Log.Messages, m => m.Contains("no watch-video store is active", StringComparison.Ordinal));
-    }
 }

@@ -19,7 +19,7 @@ public class DataContainerTests
     {
         public List<string> Granted { get; } = [];
 
-        public void WatchVideoSuccess(int videoNo) => Granted.Add($"store {videoNo}");
+        public void RewardedVideoWatched() => Granted.Add("store");
     }
 
     private sealed class PromotionIcon : Behaviour, IPromotionIcons
@@ -109,7 +109,7 @@ public class DataContainerTests
     }
 
     [Theory]
-    [InlineData(0, "store 0", 0)]
+    [InlineData(0, "store", 0)]
     [InlineData(1, "3x", 0)]
     [InlineData(2, "skip", 0)]
     [InlineData(999, "", 1000)]
@@ -154,7 +154,7 @@ public class DataContainerTests
     }
 
     [Fact]
-    public void StoreReward_IsDroppedWhileTheStoreIsInactiveOrGone()
+    public void StoreReward_CountsWhileTheStoreIsHiddenButNotOnceItIsGone()
     {
         using var world = new StateWorld();
         var wallet = Wallet(world);
@@ -170,7 +170,7 @@ public class DataContainerTests
         Data_Container.currentRewardedAdId = 0;
         wallet.RewardedAdWatched();
 
-        Assert.Empty(store.Granted);
+        Assert.Equal(["store"], store.Granted);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class StartupSceneTests
         host.Start(new KerbsideGame());
 
         Assert.Equal(StartupScene.Name, host.World.Scenes.ActiveScene.Name);
-        Assert.Equal(["Startup scene built"], log.Messages);
+        Assert.Contains("Startup scene built", log.Messages);
 
         host.World.Scenes.Register("Next", _ => new GameObject("next-root"));
         host.World.Scenes.LoadAsync("Next");

@@ -9,7 +9,7 @@ namespace Kerbside.Game.city.description;
 internal readonly struct JsonElementReader
 {
     /// <summary>How far from the origin a point may lie, in metres; keeps the plan's area grid to a sane size.</summary>
-    public const int MaxReach = 10_000;
+    public const int MaxReach = (int)Kerbside.Engine.Core.TemplateReader.MaxCoordinate;
 
     private readonly string _file;
     private readonly JsonElement _element;
@@ -190,7 +190,7 @@ internal readonly struct JsonElementReader
             throw Fail($"{what} must be a point [x, z] in metres");
         var x = value[0].GetDouble();
         var z = value[1].GetDouble();
-        if (!double.IsFinite(x) || !double.IsFinite(z) || Math.Abs(x) > MaxReach || Math.Abs(z) > MaxReach) throw Fail($"{what} lies more than {MaxReach} m from the city centre");
+        if (!double.IsFinite(x) || !double.IsFinite(z) || Math.Abs(x) > MaxReach || Math.Abs(z) > MaxReach) throw Fail($"{what} is {value.GetRawText()}, which lies more than {MaxReach} m from the city centre");
         return new Vector2((float)x, (float)z);
     }
 }

@@ -76,8 +76,9 @@ internal sealed class SiteLayout
             var travel = seg.TravelDirection(forward);
             var yaw = Heading.YawOf(travel);
             var centre = seg.At(at.Along, side * hw * 0.5f);
+            // The arm stands 1 m inside the volume's far end, so it stays up until the bus's tail has cleared it.
             var pivot = seg.At(at.Along + side * 3.5f, side * (hw - 0.2f));
-            gates.Add(new TollGate(forward, new TriggerBox(Heading.Lift(centre, 2f), new Vector3(hw * 0.5f, 2f, 3f), yaw),
+            gates.Add(new TollGate(forward, new TriggerBox(Heading.Lift(centre, 2f), new Vector3(hw * 0.5f, 2f, 4.5f), yaw),
                 Heading.Lift(pivot, 1f), hw - 0.4f, Heading.YawOf(-side * normal)));
         }
         var outer = hw + _city.Dimensions.SidewalkWidth;

@@ -5,6 +5,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.city.geometry;
 using Kerbside.Game.city.plan;
+using Kerbside.Game.level;
 using Kerbside.Game.scenes;
 using Kerbside.Game.util;
 
@@ -116,6 +117,8 @@ public sealed partial class CitySceneBuilder
         controller.AddState("up", ProceduralClips.Barrier("Arm/Boom", 80f, 1.2f, up: true)).To("down", new AnimatorCondition("open", ConditionMode.IfNot));
         controller.DefaultState = "down";
         animator.Controller = controller;
+        // The counter charges the bus and holds the arm up while anything is under it.
+        volume.AddComponent<ToolPlazaCounter>().animator = animator;
         volume.SetActive(true);
     }
 

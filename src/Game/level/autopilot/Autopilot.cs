@@ -17,8 +17,14 @@ public sealed class Autopilot : Behaviour
 {
     private static readonly PointerEventData Finger = new();
 
-    /// <summary>Game seconds after which a level that has not ended counts as failed.</summary>
-    public double timeoutSeconds = 900;
+    // Seconds the level may take to fail after its clock has run out before the run is called off.
+    private const double ClockOutGrace = 10;
+
+    // Braking it plans with (gentler than the brake can do), the speed it reaches the stop at, and how near the
+    // wanted steering the wheels must be before it lets them be.
+    private const float PlannedBraking = 1.2f;
+    private const float StopSpeed = 2.5f;
+    private const float SteerTolerance = 0.04f;
 
     /// <summary>Top speed on open road, metres per second.</summary>
     public float cruiseSpeed = 11f;
@@ -32,24 +38,23 @@ public sealed class Autopilot : Behaviour
     /// <summary>Asks the world to quit once the run has ended.</summary>
     public bool quitWhenDone = true;
 
+    /// <summary>How the controls are worked: on-screen touches unless a test drives through keys or a pad.</summary>
+    public IAutopilotHands hands = new PointerHands();
+
     /// <summary>When it returns true the autopilot lets go of every control and stops (to hold a moment for watching); may be empty.</summary>
     public Func<GameManager, bool>? stopWhen;
-
-    // Braking it plans with (gentler than the brake can do), the speed it reaches the stop at, and how near the
-    // wanted steering the wheels must be before it lets them be.
-    private const float PlannedBraking = 1.2f;
-    private const float StopSpeed = 2.5f;
-    private const float SteerTolerance = 0.04f;
 
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
     private AutopilotPath? _path;
     private BusPointInfo? _pathFor;
+    private List<Vector3> _corners = [];
     private float _progress;
     private float _stuckFor;
     private double _reverseUntil = double.NegativeInfinity;
     private double _startTime = -1;
     private double _endTime = -1;
+    private double _clockOutAt = -1;
     private bool _steerLeft;
     private bool _steerRight;
     private bool _reversing;
@@ -74,7 +79,12 @@ public sealed class Autopilot : Behaviour
             stopped?.Invoke();
             return;
         }
-        if (_startTime < 0) _startTime = Time.time;
+        if (_startTime < 0)
+        {
+            _startTime = Time.time;
+            // The autopilot steers with the arrows whatever scheme the player saved.
+            GameObject.FindObjectOfType<InputManager>()?.M_standardInput?.SetButtonsControl();
+        }
         if (manager.isGameOver)
         {
             if (_endTime < 0) _endTime = Time.time;
@@ -82,9 +92,12 @@ public sealed class Autopilot : Behaviour
             WatchEnd(manager);
             return;
         }
-        if (Time.time - _startTime > timeoutSeconds)
+        // The level's own clock is the limit: it fails the level when it runs out. Should the failure never come, stop anyway.
+        if (manager.timeLeft > 0) _clockOutAt = -1;
+        else if (_clockOutAt < 0) _clockOutAt = Time.time;
+        else if (Time.time - _clockOutAt > ClockOutGrace)
         {
-            Finish(manager, false, $"timed out after {timeoutSeconds:0} s at stop {manager.BussStopNumber}");
+            Finish(manager, false, $"timed out: the level's clock ran out at stop {manager.BussStopNumber} and the level did not end");
             return;
         }
         if (manager.objectivePanel is { ActiveInHierarchy: true })
@@ -127,12 +140,15 @@ public sealed class Autopilot : Behaviour
 
         var wanted = WantedSpeed(path, remaining, speed);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
+        var traffic = TrafficAwareness.SpeedLimit(GameObject.World!, speed);
+        var yielding = traffic < wanted;
+        if (yielding) wanted = traffic;
         // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
         if (IsHeld("RaceButton") && bus.throttleInput <= 0f && !IsHeld("BrakeButton")) Hold("RaceButton", false);
         var braking = speed > 1.5f && (speed > wanted + 0.8f || (speed > wanted && IsHeld("BrakeButton")));
         Hold("BrakeButton", braking);
         Hold("RaceButton", !braking && (speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton"))));
-        Hold("HandbrakeButton", speed > wanted + 3f);
+        Hold("HandbrakeButton", speed > wanted + (yielding ? 1f : 3f));
         _stuckFor = IsHeld("RaceButton") && speed < 0.3f ? _stuckFor + Time.deltaTime : 0f;
         if (_stuckFor > 2f) _reverseUntil = Time.time + 2.5f;
     }
@@ -211,10 +227,13 @@ public sealed class Autopilot : Behaviour
     private AutopilotPath PathTo(BusPointInfo stop, Vector3 from)
     {
         if (_pathFor == stop && _path != null) return _path;
-        _pathFor = stop;
-        _progress = 0f;
         var goal = stop.truckPos?.Position ?? stop.Transform.Position;
         var corners = new List<Vector3> { from };
+        // A stop closed on the way (a strike) changes the target before the bus got there: the road to the new stop
+        // still runs past the old one.
+        if (_pathFor != null && Vector3.Distance(from, _pathFor.truckPos?.Position ?? _pathFor.Transform.Position) > 25f) corners.AddRange(Beyond(_corners, _progress));
+        _pathFor = stop;
+        _progress = 0f;
         if (stop.GetComponent<RouteToStop>() is { waypoints.Length: > 0 } authored)
         {
             corners.AddRange(authored.waypoints.Select(w => w.Position));
@@ -225,8 +244,20 @@ public sealed class Autopilot : Behaviour
             if (road.FindPath(from, goal, Engine.Navigation.NavAreas.All, found)) corners.AddRange(found.Skip(1).SkipLast(1));
         }
         corners.Add(goal);
+        _corners = corners;
         _path = new AutopilotPath(corners.Select(Plane), turnRadius);
         return _path;
+    }
+
+    // The corners of a polyline that lie more than <paramref name="distance"/> metres along it.
+    private static IEnumerable<Vector3> Beyond(List<Vector3> corners, float distance)
+    {
+        var along = 0f;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            along += Vector2.Distance(Plane(corners[i - 1]), Plane(corners[i]));
+            if (along > distance) yield return corners[i];
+        }
     }
 
     private static Vector2 Plane(Vector3 v) => new(v.X, v.Z);
@@ -236,8 +267,7 @@ public sealed class Autopilot : Behaviour
         var wallet = Data_Container.Instance?.Coins ?? 0;
         if (manager.missionFailPanel is { ActiveInHierarchy: true })
         {
-            var caption = manager.failText?.Value is { Length: > 0 } text ? text + ", " : "";
-            Finish(manager, false, caption + (manager.failReasonText?.Value ?? "failed"));
+            Finish(manager, false, $"{manager.failReasonText?.Value ?? "failed"} at stop {manager.BussStopNumber}");
         }
         else if (manager.missionCompletePanel is { ActiveInHierarchy: true } && manager.coinsTextGameComplete?.Value == wallet.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
@@ -262,12 +292,10 @@ public sealed class Autopilot : Behaviour
 
     private void Click(string name) => Click(Find(name));
 
-    private static void Click(Button? button)
+    private void Click(Button? button)
     {
         if (button is not { IsActiveAndEnabled: true, Interactable: true }) return;
-        button.OnPointerDown(Finger);
-        button.OnPointerUp(Finger);
-        button.OnPointerClick(Finger);
+        hands.Tap(button);
     }
 
     private void Hold(string name, bool down)
@@ -278,9 +306,9 @@ public sealed class Autopilot : Behaviour
         if (down)
         {
             if (!button.IsActiveAndEnabled) return;
-            button.OnPointerDown(Finger);
+            hands.Hold(button, true);
         }
-        else button.OnPointerUp(Finger);
+        else hands.Hold(button, false);
         _held[button] = down;
     }
 
@@ -290,7 +318,7 @@ public sealed class Autopilot : Behaviour
     {
         foreach (var button in _held.Where(p => p.Value).Select(p => p.Key).ToList())
         {
-            button.OnPointerUp(Finger);
+            hands.Hold(button, false);
             _held[button] = false;
         }
         _steerLeft = _steerRight = false;

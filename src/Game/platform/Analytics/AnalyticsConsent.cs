@@ -1,0 +1,13 @@
+using Kerbside.Game.state;
+
+namespace Kerbside.Game.platform.Analytics;
+
+/// <summary>Whether analytics may be sent: only once the game's own consent question is answered yes. Main thread.</summary>
+public static class AnalyticsConsent
+{
+    /// <summary>True when the consent question has been answered.</summary>
+    public static bool Answered => PreferenceRegistry.IsConsentSetted.Get() == 1;
+
+    /// <summary>True when events may be recorded.</summary>
+    public static bool Allowed => Answered && PreferenceRegistry.ConsentValue.Get() == 1;
+}
