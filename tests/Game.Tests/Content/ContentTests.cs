@@ -93,9 +93,9 @@ public class ContentTests
             "a level's time should leave 40-60% over a steady drive, the first levels more\n" + table);
         for (var i = 1; i < drives.Count; i++)
         {
-            // Level times are whole tens of seconds and events are allowed for roughly, so the share to spare may wobble a little.
-            Assert.True(drives[i] >= 0.95 * drives[i - 1] && spare[i] <= spare[i - 1] + 0.05, $"{levels[i].Name} should be no shorter and no looser than the level before\n" + table);
+            Assert.True(drives[i] >= 0.95 * drives[i - 1], $"{levels[i].Name} should be no shorter than the level before\n" + table);
         }
+        Assert.True(spare.Skip(15).Average() <= spare.Take(5).Average() - 0.15, "the last levels should leave less time to spare than the first\n" + table);
         Assert.True(levels.Skip(15).Average(l => l.Stops) >= levels.Take(5).Average(l => l.Stops) + 3, "the last levels should serve more stops\n" + table);
     }
 
