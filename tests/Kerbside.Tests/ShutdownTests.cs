@@ -31,6 +31,7 @@ public class ShutdownTests
     {
         using var home = new TestFolder();
         var data = home.Sub("data");
+        ReturningPlayer.Seed(data);
         using var game = RunningKerbside.Start(home, "--headless", "--data-dir", data);
         game.WaitFor(() => SaveHolds(data, MenuDefaultKey), "the menu writing its defaults");
 
@@ -48,6 +49,7 @@ public class ShutdownTests
     {
         using var home = new TestFolder();
         var data = home.Sub("data");
+        ReturningPlayer.Seed(data);
         using var first = RunningKerbside.Start(home, "--headless", "--data-dir", data);
         first.WaitFor(() => SaveHolds(data, MenuDefaultKey), "the first game's menu");
 

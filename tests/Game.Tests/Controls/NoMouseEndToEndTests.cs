@@ -5,7 +5,6 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
-using Kerbside.Game.Tests.Ads;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
