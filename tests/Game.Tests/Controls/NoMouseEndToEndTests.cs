@@ -5,11 +5,12 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Tests.Ads;
+using Kerbside.Game.Tests.Level;
 using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
-using Kerbside.Game.Tests.Level;
 using Serilog;
 
 namespace Kerbside.Game.Tests.Controls;
