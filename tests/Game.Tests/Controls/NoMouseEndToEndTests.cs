@@ -81,6 +81,7 @@ public sealed class NoMouseEndToEndTests
         host.RunUntil(() => GameManager.instance is { currentLevel: 1, IsEnvLoaded: true }, 30, "level 2 to load");
         Assert.Equal(Vector2.Zero, host.Input.MousePosition);
         Assert.DoesNotContain(log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Error);
+        Assert.Empty(((QuietServices.Reports)host.World.Services.Get<Kerbside.Game.platform.CrashReporting.ICrashReports>()!).Entries);
         if (!keyboard) Assert.Contains(log.Events, e => e.RenderMessage() == "Gamepad connected: Test Pad");
     }
 
