@@ -22,6 +22,8 @@ public sealed class TrafficStage : Behaviour
 
     private bool _begun;
     private bool _frozen;
+    private Vector3 _eye;
+    private Vector3 _look;
     private RoadNode? _redLine;
     private Vector3 _crossingFrom;
     private Vector3 _crossingTo;
@@ -60,7 +62,6 @@ public sealed class TrafficStage : Behaviour
         _frozen = true;
         Time.timeScale = 0f;
         if (GameManager.instance.rccCamera is { } follow) follow.Enabled = false;
-        if (Camera.Main is not { } camera) return;
         // High and close, looking down the street, so the facades on either side stay out of the way.
         var (eye, look) = moment switch
         {
@@ -68,8 +69,17 @@ public sealed class TrafficStage : Behaviour
             "traffic-crossing" => (_crossingCenter - _roadDirection * 16f + new Vector3(0, 14f, 0), _crossingCenter),
             _ => (_redLine!.position - _redLine.direction * 20f + new Vector3(0, 22f, 0), _redLine.position - _redLine.direction * 7f),
         };
-        camera.Transform.Position = eye;
-        camera.Transform.Rotation = Rotations.LookRotation(look - eye, Vector3.UnitY);
+        _eye = eye;
+        _look = look;
+        Engine.Logging.Debug.Log($"Traffic stage {moment}: frozen at game time {Time.time:0.0} s, camera at {eye}");
+    }
+
+    /// <summary>Holds the camera on the moment once frozen, after every other camera driver has had its turn.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_frozen || Camera.Main is not { } camera) return;
+        camera.Transform.Position = _eye;
+        camera.Transform.Rotation = Rotations.LookRotation(_look - _eye, Vector3.UnitY);
     }
 
     private static Vector3 Right(RoadNode node) => new(-node.direction.Z, 0, node.direction.X);

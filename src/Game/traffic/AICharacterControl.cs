@@ -18,6 +18,7 @@ public sealed class AICharacterControl : Behaviour
 {
     private const float TargetReach = 60f;
     private const int TargetTries = 4;
+    private const float RetrySeconds = 1f;
 
     /// <summary>Plans the path and gives the desired velocity.</summary>
     public NavMeshAgent? agent;
@@ -85,7 +86,8 @@ public sealed class AICharacterControl : Behaviour
     public void MuckAbout()
     {
         if (agent == null || agent.DesiredVelocity.Length() >= 0.1f) return;
-        if (GetRandomTargetPoint() is { } target) agent.SetDestination(target);
+        // A walker with nowhere to go looks again a second later, not ten times a second: each look is a mesh search.
+        if (GetRandomTargetPoint() is not { } target || !agent.SetDestination(target)) waitTime = RetrySeconds;
     }
 
     /// <summary>

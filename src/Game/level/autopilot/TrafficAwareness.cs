@@ -70,7 +70,7 @@ public sealed class TrafficAwareness
         if (line == null) return float.PositiveInfinity;
         var state = network.LightAt(line, Time.time);
         if (state == LightState.Green) return float.PositiveInfinity;
-        var d = best - 1f;
+        var d = best - AIVehicle.StopLineSetback;
         if (state == LightState.Amber && speed * speed > 2f * Braking * MathF.Max(0.1f, d)) return float.PositiveInfinity;
         return d <= 0f ? 0f : MathF.Sqrt(2f * Braking * d);
     }

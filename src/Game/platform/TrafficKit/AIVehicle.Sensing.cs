@@ -10,6 +10,9 @@ public sealed partial class AIVehicle
     private const float LaneChangeWait = 3f;
     private const float StopCurve = 3.2f;
 
+    /// <summary>Metres short of the junction a car stops at a light: behind the crossing in front of it.</summary>
+    public const float StopLineSetback = 4.5f;
+
     /// <summary>True while the bus stands close in this vehicle's path, so the bus need not wait for it in turn.</summary>
     public bool waitsForPlayer;
 
@@ -124,7 +127,7 @@ public sealed partial class AIVehicle
             if (node.junction >= 0)
             {
                 var state = network.LightAt(node, Time.time);
-                var d = distance - halfLength - 0.8f;
+                var d = distance - halfLength - StopLineSetback;
                 // On green it still slows for the junction's turns.
                 if (state == LightState.Green) return JunctionSpeed + MathF.Sqrt(2f * Braking * MathF.Max(0f, d));
                 if (d < -1.5f) return float.PositiveInfinity;

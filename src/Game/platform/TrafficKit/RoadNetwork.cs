@@ -16,15 +16,18 @@ public sealed class RoadNetwork
     private readonly Dictionary<(int, int), RoadNode[]> _cells;
     private readonly TrafficJunction[] _junctions;
     private readonly float[] _offsets;
+    private readonly float[] _cycles;
+    private readonly Vector3[] _crossings;
 
     private RoadNetwork(RoadNode[] nodes, TrafficJunction[] junctions, IReadOnlyList<Crossing> crossings)
     {
         Nodes = nodes;
         _junctions = junctions;
         // Neighbouring junctions start their cycles apart, so a whole avenue does not turn red at once.
+        _cycles = [.. junctions.Select(j => j.CycleSeconds)];
         _offsets = [.. junctions.Select(j => j.Index * 7.3f % MathF.Max(1f, j.CycleSeconds))];
         _cells = nodes.GroupBy(n => Cell(n.position)).ToDictionary(g => g.Key, g => g.ToArray());
-        Crossings = [.. crossings.Select(c => Heading.Lift(c.Polygon.Aggregate(Vector2.Zero, (a, b) => a + b) / c.Polygon.Count))];
+        _crossings = [.. crossings.Select(c => Heading.Lift(c.Polygon.Aggregate(Vector2.Zero, (a, b) => a + b) / c.Polygon.Count))];
     }
 
     /// <summary>Every node, index = id.</summary>
@@ -34,7 +37,7 @@ public sealed class RoadNetwork
     public IReadOnlyList<TrafficJunction> Junctions => _junctions;
 
     /// <summary>Centres of the pedestrian crossings at road height, metres.</summary>
-    public IReadOnlyList<Vector3> Crossings { get; }
+    public ReadOnlySpan<Vector3> Crossings => _crossings;
 
     /// <summary>The network of <paramref name="plan"/>'s lane graph at <paramref name="roadY"/> metres.</summary>
     public static RoadNetwork FromPlan(CityPlan plan, float roadY)
@@ -97,7 +100,7 @@ public sealed class RoadNetwork
     {
         if (node.junction < 0 || node.junction >= _junctions.Length || node.phase < 0) return LightState.Green;
         var junction = _junctions[node.junction];
-        var cycle = junction.CycleSeconds;
+        var cycle = _cycles[node.junction];
         if (!(cycle > 0)) return LightState.Green;
         var t = (time + _offsets[node.junction]) % cycle;
         for (var i = 0; i < junction.Phases.Count; i++)
