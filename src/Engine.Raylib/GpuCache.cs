@@ -116,7 +116,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return gpu;
     }
 
-    private static Mesh Upload(EngineMesh source)
+    internal static Mesh Upload(EngineMesh source)
     {
         var mesh = new Mesh(source.Vertices.Length, source.TriangleCount);
         mesh.AllocVertices();

@@ -8,7 +8,10 @@ using EngineMouseButton = Kerbside.Engine.Input.MouseButton;
 
 namespace Kerbside.Engine.Raylib;
 
-/// <summary>Reads the window's keyboard, mouse, typed text and first gamepad once per frame; main thread.</summary>
+/// <summary>
+/// Reads the window's keyboard (by physical key code), mouse, typed text, focus and the first connected
+/// gamepad once per frame; a pad plugged in or out while the game runs is picked up at the next frame. Main thread.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
@@ -49,14 +52,32 @@ public sealed class RaylibInputDevice : IInputDevice
         {
             if (c is > 0 and <= 0xFFFF) snapshot.TypedText.Add((char)c);
         }
+        snapshot.HasFocus = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         snapshot.HeldGamepadButtons.Clear();
         snapshot.GamepadAxes.Clear();
-        if (!RL.IsGamepadAvailable(0)) return;
+        var pad = FirstPad();
+        snapshot.GamepadName = pad < 0 ? null : RL.GetGamepadName_(pad) is { Length: > 0 } name ? name : $"gamepad {pad + 1}";
+        if (pad < 0) return;
         foreach (var (button, raylib) in PadButtons)
         {
-            if (RL.IsGamepadButtonDown(0, raylib)) snapshot.HeldGamepadButtons.Add(button);
+            if (RL.IsGamepadButtonDown(pad, raylib)) snapshot.HeldGamepadButtons.Add(button);
         }
-        foreach (var (axis, raylib) in PadAxes) snapshot.GamepadAxes[axis] = RL.GetGamepadAxisMovement(0, raylib);
+        foreach (var (axis, raylib) in PadAxes)
+        {
+            var value = RL.GetGamepadAxisMovement(pad, raylib);
+            // raylib reports a trigger from -1 at rest to 1 pulled; the engine's triggers run 0..1.
+            if (axis is EngineGamepadAxis.LeftTrigger or EngineGamepadAxis.RightTrigger) value = (value + 1f) * 0.5f;
+            snapshot.GamepadAxes[axis] = value;
+        }
+    }
+
+    private static int FirstPad()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            if (RL.IsGamepadAvailable(i)) return i;
+        }
+        return -1;
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()

@@ -16,9 +16,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private SurfaceShader _sky = null!;
     private Raylib_cs.Mesh _skyMesh;
     private EngineMaterial? _lastMaterial;
+    private RenderTexture2D _scene;
 
     /// <summary>Draw calls issued in the last frame (meshes, batches and sky).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame by meshes and batches.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent drawing the interface.</summary>
+    public double UiMilliseconds { get; private set; }
+
+    /// <summary>Size in pixels the 3D view was drawn at in the last frame.</summary>
+    public Vector2 SceneSize { get; private set; }
 
     /// <summary>The font used for the interface; loaded by <see cref="Load"/>.</summary>
     public RaylibFont Font { get; } = new();
@@ -41,23 +51,39 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _cache.BeginFrame();
         DrawCalls = 0;
+        Triangles = 0;
+        foreach (var view in frame.Views)
+        {
+            if (view.Target == null) continue;
+            RL.BeginTextureMode(_cache.TargetOf(view.Target));
+            DrawView(frame, view, clear: true);
+            RL.EndTextureMode();
+        }
+        var scale = frame.Quality.RenderScale;
+        var width = Math.Max(1, (int)(frame.ScreenSize.X * scale));
+        var height = Math.Max(1, (int)(frame.ScreenSize.Y * scale));
+        var scaled = scale < 1f && (width < frame.ScreenSize.X || height < frame.ScreenSize.Y);
+        SceneSize = scaled ? new Vector2(width, height) : frame.ScreenSize;
+        if (scaled) RL.BeginTextureMode(SceneTarget(width, height));
         var windowCleared = false;
         foreach (var view in frame.Views)
         {
-            if (view.Target != null)
-            {
-                RL.BeginTextureMode(_cache.TargetOf(view.Target));
-                DrawView(frame, view, clear: true);
-                RL.EndTextureMode();
-            }
-            else
-            {
-                DrawView(frame, view, clear: !windowCleared || view.Camera.ClearFlags != CameraClearFlags.Depth);
-                windowCleared = true;
-            }
+            if (view.Target != null) continue;
+            DrawView(frame, view, clear: !windowCleared || view.Camera.ClearFlags != CameraClearFlags.Depth);
+            windowCleared = true;
         }
         if (!windowCleared) RL.ClearBackground(Raylib_cs.Color.Black);
+        if (scaled)
+        {
+            RL.EndTextureMode();
+            // Stretched up with smoothing; the interface that follows is drawn at the window's own size, so it stays sharp.
+            RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, frame.ScreenSize.X, frame.ScreenSize.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        var uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawUi(frame);
+        // The batch holds the interface until it is flushed; flush here so its cost lands in this figure.
+        Rlgl.DrawRenderBatchActive();
+        UiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
     }
 
     /// <inheritdoc />
@@ -65,11 +91,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         Font.Dispose();
         _cache.Dispose();
+        if (_scene.Id != 0) RL.UnloadRenderTexture(_scene);
         if (_skyMesh.VertexCount > 0) RL.UnloadMesh(_skyMesh);
         foreach (var shader in new[] { _lit, _unlit, _sky })
         {
             if (shader != null) RL.UnloadShader(shader.Shader);
         }
+    }
+
+    private RenderTexture2D SceneTarget(int width, int height)
+    {
+        if (_scene.Id != 0 && _scene.Texture.Width == width && _scene.Texture.Height == height) return _scene;
+        if (_scene.Id != 0) RL.UnloadRenderTexture(_scene);
+        _scene = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        return _scene;
     }
 
     private static SurfaceShader LoadShader(string fragment)
@@ -90,7 +126,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var background = camera.ClearFlags == CameraClearFlags.Skybox ? frame.Settings.FogColor : camera.BackgroundColor;
             RL.ClearBackground(background.ToRaylib());
         }
-        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        Rlgl.SetClipPlanes(camera.NearClipPlane, view.FarClip);
         var forward = Vector3.Transform(-Vector3.UnitZ, camera.Transform.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, camera.Transform.Rotation);
         var rlCamera = new Camera3D(view.Position, view.Position + forward, up, view.FieldOfView,
@@ -135,7 +171,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _sky.Set("_HorizonColor", sky.GetColor("_HorizonColor", frame.Settings.FogColor).Rgb());
         _sky.Set("_GroundColor", sky.GetColor("_GroundColor", new EngineColor(0.35f, 0.36f, 0.34f)).Rgb());
         // A dome around the eye just inside the far plane, seen from within.
-        var radius = view.Camera.FarClipPlane * 0.95f;
+        var radius = view.FarClip * 0.95f;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         RL.DrawMesh(_skyMesh, _sky.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(view.Position)));
@@ -168,6 +204,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         RL.DrawMesh(_cache.MeshOf(mesh), rlMaterial, Matrix4x4.Transpose(world));
         if (material.Transparent) RL.EndBlendMode();
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private void DrawLines(CameraView view)

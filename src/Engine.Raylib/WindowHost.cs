@@ -24,10 +24,12 @@ public sealed class WindowHost : IWindow, IDisplay
     private readonly RaylibRenderer _renderer = new();
     private readonly List<double> _frameMs = [];
     private readonly List<double> _renderMs = [];
+    private readonly Dictionary<string, List<double>> _phaseMs = [];
     private string? _pendingScreenshot;
     private WindowState _windowed;
     private bool _fullscreen;
     private int _targetFps;
+    private bool _vsync;
 
     /// <summary>Creates the host and its world; the window opens in <see cref="Run"/>.</summary>
     public WindowHost(WindowOptions options)
@@ -36,6 +38,7 @@ public sealed class WindowHost : IWindow, IDisplay
         _windowed = options.State.Sane();
         _fullscreen = options.State.Fullscreen;
         _targetFps = options.TargetFrameRate;
+        _vsync = options.VSync;
         World = new World(options.World);
     }
 
@@ -50,6 +53,9 @@ public sealed class WindowHost : IWindow, IDisplay
 
     /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
     public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds from loading the start scene to the end of the first frame drawn in it.</summary>
+    public double StartSceneSeconds { get; private set; }
 
     /// <summary>The renderer, for its draw-call count.</summary>
     public RaylibRenderer Renderer => _renderer;
@@ -84,10 +90,31 @@ public sealed class WindowHost : IWindow, IDisplay
         get => _targetFps;
         set
         {
+            if (_options.FrameRateChosenByPlayer)
+            {
+                if (value != _targetFps) Debug.Log($"Frame rate {value} asked for; the player's {_targetFps} stays");
+                return;
+            }
             _targetFps = value;
             RL.SetTargetFPS(Math.Max(value, 0));
         }
     }
+
+    /// <inheritdoc />
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (!RL.IsWindowReady()) return;
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetWindowSize(int width, int height) => SetResolution(width, height, fullScreen: false);
 
     /// <inheritdoc />
     public void CaptureScreenshot(string path) => _pendingScreenshot = path;
@@ -99,7 +126,19 @@ public sealed class WindowHost : IWindow, IDisplay
     public bool IsFullScreen => _fullscreen;
 
     /// <inheritdoc />
-    public int GraphicsMemoryMegabytes { get; set; } = 2048;
+    public int GraphicsMemoryMegabytes { get; set; }
+
+    /// <summary>The size of the monitor the window is on, or null before the window opens or when the window system does not say.</summary>
+    public ScreenResolution? MonitorResolution
+    {
+        get
+        {
+            if (!RL.IsWindowReady()) return null;
+            var monitor = RL.GetCurrentMonitor();
+            var (w, h) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            return w > 0 && h > 0 ? new ScreenResolution(w, h) : null;
+        }
+    }
 
     /// <inheritdoc />
     public void SetResolution(int width, int height, bool fullScreen)
@@ -111,6 +150,12 @@ public sealed class WindowHost : IWindow, IDisplay
         if (RL.IsWindowReady() && !_fullscreen) RL.SetWindowSize(_windowed.Width, _windowed.Height);
         if (fullScreen) IsFullscreen = true;
     }
+
+    /// <summary>
+    /// Milliseconds each recorded frame spent per part when recording: "physics", "update", "ui" (laying out and drawing
+    /// the interface) and "render" (the rest of drawing and the buffer swap).
+    /// </summary>
+    public IReadOnlyDictionary<string, List<double>> PhaseMilliseconds => _phaseMs;
 
     /// <summary>Milliseconds each recorded frame spent drawing (building the frame, the renderer and the buffer swap).</summary>
     public IReadOnlyList<double> RenderMilliseconds => _renderMs;
@@ -125,7 +170,7 @@ public sealed class WindowHost : IWindow, IDisplay
         }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_windowed.Width, _windowed.Height, _options.Title);
@@ -150,8 +195,9 @@ public sealed class WindowHost : IWindow, IDisplay
             World.Input.Device = new RaylibInputDevice();
             _options.BeforeStart?.Invoke(World);
             using (World.MakeCurrent()) game.Configure(World);
+            var sceneStart = Stopwatch.GetTimestamp();
             World.Scenes.LoadNow(game.StartScene);
-            Loop(device, maxFrames);
+            Loop(device, maxFrames, sceneStart);
             if (_options.BeforeQuit is { } beforeQuit)
             {
                 using (World.MakeCurrent()) beforeQuit(World);
@@ -167,19 +213,21 @@ public sealed class WindowHost : IWindow, IDisplay
         }
     }
 
-    private void Loop(IAudioDevice device, int? maxFrames)
+    private void Loop(IAudioDevice device, int? maxFrames, long sceneStart)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var shotFrame = _options.ScreenshotPath != null ? _options.ScreenshotFrame ?? 1 : (int?)null;
         var renderStart = 0.0;
+        if (_options.RecordFrameTimes) World.Timer = new FrameTimer(() => clock.Elapsed.TotalMilliseconds);
         void Render()
         {
             renderStart = clock.Elapsed.TotalSeconds;
             RL.BeginDrawing();
             var frame = _frames.Build(World, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
             _renderer.Render(frame);
+            _options.Recording?.Add(frame);
             if (_pendingScreenshot != null)
             {
                 // The interface is still in raylib's batch; flush it so the capture holds it.
@@ -198,14 +246,36 @@ public sealed class WindowHost : IWindow, IDisplay
             if (RL.IsKeyPressed(KeyboardKey.F11)) IsFullscreen = !IsFullscreen;
             if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingScreenshot = ScreenshotPathInDataFolder();
             if (shotFrame == frames + 1) _pendingScreenshot = _options.ScreenshotPath;
+            World.Timer?.Reset();
             World.RunFrame(dt, Render);
+            if (World.Timer is { } timer) RecordPhases(timer);
             device.Update(dt);
             frames++;
-            if (frames == 1) FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (frames == 1)
+            {
+                FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                StartSceneSeconds = Stopwatch.GetElapsedTime(sceneStart).TotalSeconds;
+            }
             if (_options.RecordFrameTimes) _frameMs.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             if (shotFrame == frames) break;
             if (maxFrames is { } max && frames >= max) break;
         }
+    }
+
+    private void RecordPhases(FrameTimer timer)
+    {
+        var render = _renderMs.Count > 0 ? _renderMs[^1] : 0;
+        var ui = timer[FramePhase.Ui] + _renderer.UiMilliseconds;
+        Phase("physics").Add(timer[FramePhase.Physics]);
+        Phase("update").Add(timer[FramePhase.Update]);
+        Phase("ui").Add(ui);
+        Phase("render").Add(Math.Max(0, render - ui));
+    }
+
+    private List<double> Phase(string name)
+    {
+        if (!_phaseMs.TryGetValue(name, out var list)) _phaseMs[name] = list = [];
+        return list;
     }
 
     private string ScreenshotPathInDataFolder()

@@ -20,6 +20,9 @@ public sealed class WindowOptions
     /// <summary>Frames per second the loop aims for; 0 leaves it unbounded.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>True when the player chose <see cref="TargetFrameRate"/> in the settings: the game's own requests then leave it as it is.</summary>
+    public bool FrameRateChosenByPlayer { get; init; }
+
     /// <summary>Writes a PNG of frame <see cref="ScreenshotFrame"/> here and quits, when set.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -40,6 +43,9 @@ public sealed class WindowOptions
 
     /// <summary>Called with the world after the last frame, before it quits (the benchmark reads the scene there).</summary>
     public Action<World>? BeforeQuit { get; init; }
+
+    /// <summary>Copies every drawn frame into this recording when set (the level benchmark's replay).</summary>
+    public FrameRecording? Recording { get; init; }
 
     /// <summary>Measures every frame's duration into <see cref="WindowHost.FrameMilliseconds"/> when true.</summary>
     public bool RecordFrameTimes { get; init; }

@@ -66,7 +66,7 @@ public static class BenchRun
         output.WriteLine($"  render  {render}");
         output.WriteLine($"  draw calls {draws}, merged static renderers {host.Frames.Batcher.MergedCount}");
         output.WriteLine($"  first frame drawn {first:0.000} s after process start; peak memory {peakMb:0} MB");
-        output.WriteLine($"Bare raylib loop, same {boxes.Count} boxes: {bare}");
+        output.WriteLine($"Bare raylib loop, same {boxes.Count} boxes merged into static meshes: {bare}");
         output.WriteLine($"Frame p95 ratio engine / bare: {ratio:0.00}");
         context.Logger.Information("Benchmark: frame {Frame}; bare {Bare}; p95 ratio {Ratio:0.00}; first frame {First:0.000} s", total.ToString(), bare.ToString(), ratio, first);
         return ExitCodes.Success;

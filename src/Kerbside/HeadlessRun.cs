@@ -9,9 +9,14 @@ public static class HeadlessRun
     public static int Run(LaunchContext context, IGameSetup game)
     {
         var clock = new RealClock();
-        var host = new HeadlessHost(context.CreateWorldOptions());
-        host.World.Services.Set(context.DevelopmentKeys());
+        var host = new HeadlessHost(context.CreateWorldOptions(), GameSettings.Identity(context.Settings.Configuration));
         context.RegisterServices(host.World);
+        GameSettings.Register(host.World, context);
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        host.Display.GraphicsMemoryMegabytes = memory;
+        host.World.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, host.Display));
+        host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
+        host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
         host.Start(game);
         var limit = context.Options.Frames;

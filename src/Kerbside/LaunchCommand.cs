@@ -66,7 +66,7 @@ public static class LaunchCommand
         screenshot.Validators.Add(result => CheckPath(result, "--screenshot", "a file name"));
         var bench = new Option<bool>("--bench")
         {
-            Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop.",
+            Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop. With --level N: play level N under the autopilot, then replay what it drew in a bare raylib loop (--set Graphics:Quality=LOW|MEDIUM|HIGH picks the quality).",
         };
 
         var autopilot = new Option<bool>("--autopilot")
@@ -85,7 +85,8 @@ public static class LaunchCommand
             var driving = result.GetValue(autopilot);
             if (driving && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--autopilot plays a level; leave out --scenario and --bench.");
             var choosing = result.GetResult(level) != null || result.GetResult(vehicle) != null;
-            if (choosing && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--level and --vehicle start the game in a level; leave out --scenario and --bench.");
+            if (choosing && result.GetValue(scenario) != null) result.AddError("--level and --vehicle start the game in a level; leave out --scenario.");
+            if (result.GetResult(vehicle) != null && result.GetValue(bench) && result.GetResult(level) == null) result.AddError("--bench with --vehicle needs --level: the synthetic city has no bus.");
         });
         root.SetAction(parsed => run(new LaunchOptions
         {

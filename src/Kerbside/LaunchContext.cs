@@ -55,6 +55,7 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
             Prefs = ResilientPreferenceStore.Open(Folders.SaveDatabase, Logger, Environment.Time),
             Logger = Logger,
             ContentRoot = Directory.Exists(content) ? content : null,
+            ConfigFolder = Folders.Config,
             TimeProvider = Environment.Time,
             ExceptionPolicy = ExceptionPolicy.LogAndContinue,
         };

@@ -11,6 +11,9 @@ public static class SecretMask
     private static readonly string[] SecretWords = ["secret", "password", "token", "credential", "apikey", "sdkkey", "privatekey",
         "unitid", "adid", "appid", "deviceid", "url", "address", "server", "endpoint", "host", "target"];
 
+    // Ad unit ids, test devices and service addresses identify the publisher's accounts.
+    private static readonly string[] AccountLeaves = ["flagsurl", "testdeviceid", "appid"];
+
     /// <summary>Shortest secret value replaced inside free text; shorter ones ("1", "true") would blank out ordinary words.</summary>
     public const int ShortestScrubbed = 6;
 
@@ -18,6 +21,7 @@ public static class SecretMask
     public static bool IsSecret(string key)
     {
         var leaf = key[(key.LastIndexOf(':') + 1)..].Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
+        if (key.Contains(":Units:", StringComparison.OrdinalIgnoreCase) || AccountLeaves.Contains(leaf)) return true;
         return leaf.EndsWith("key", StringComparison.Ordinal) || SecretWords.Any(leaf.Contains);
     }
 

@@ -13,18 +13,26 @@ public static class WindowedRun
     {
         var options = context.Options;
         var remembered = WindowStateFile.Load(context.Folders.Config, context.Logger);
+        var world = context.CreateWorldOptions();
+        // The GL context is made with or without multisampling, so the quality saved last time decides it for this run.
+        var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var host = new WindowHost(new WindowOptions
         {
             State = ReadState(context, remembered),
             VSync = context.Settings.VSync,
             TargetFrameRate = context.Settings.TargetFrameRate,
-            Antialiasing = context.Settings.Antialiasing,
+            FrameRateChosenByPlayer = context.Settings.Configuration["Window:TargetFrameRate"] != null,
+            Antialiasing = context.Settings.Configuration["Window:Antialiasing"] != null ? context.Settings.Antialiasing : profile.Antialiasing,
             Audio = context.Settings.AudioEnabled,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.Screenshot != null ? options.Frames ?? 1 : null,
             DataFolder = context.Folders.Data,
-            World = context.CreateWorldOptions(),
-            BeforeStart = world => RegisterDevice(context, world),
+            World = world,
+            BeforeStart = w =>
+            {
+                RegisterDevice(context, w);
+                GraphicsQualitySetting.Apply(context, w);
+            },
         });
         context.Signals.Attach(host.World);
         try
@@ -52,14 +60,25 @@ public static class WindowedRun
         return ExitCodes.Success;
     }
 
-    private static void RegisterDevice(LaunchContext context, World world)
+    /// <summary>Registers the desktop's device services on <paramref name="world"/> (the window as display); main thread, before the game is configured.</summary>
+    public static void RegisterDevice(LaunchContext context, World world)
     {
-        var display = (IDisplay)world.Services.Require<Engine.Rendering.IWindow>();
-        world.Services.Set(new DeviceServices(world, new AppIdentity("kerbside.desktop", Launcher.Version), display,
+        var window = (WindowHost)world.Services.Require<Engine.Rendering.IWindow>();
+        IDisplay display = window;
+        var memory = DesktopDeviceMetrics.ReadMemory(context);
+        window.GraphicsMemoryMegabytes = memory;
+        world.Services.Set(DevelopmentRunOf(context));
+        world.Services.Set<Game.state.IDeviceMetrics>(new DesktopDeviceMetrics(memory, display, () => window.MonitorResolution));
+        world.Services.Set(new DeviceServices(world, GameSettings.Identity(context.Settings.Configuration), display,
             new SystemNetworkMonitor(context.Environment.Time), new SystemUrlOpener(new SystemProcessStarter())));
         world.Services.Set(context.DevelopmentKeys());
         context.RegisterServices(world);
+        GameSettings.Register(world, context);
     }
+
+    /// <summary>A developer's run: development keys on (<c>Dev:Keys</c>) or the log at Debug or below.</summary>
+    public static Game.util.DevelopmentRun DevelopmentRunOf(LaunchContext context) => new(
+        string.Equals(context.Settings.Configuration["Dev:Keys"], "true", StringComparison.OrdinalIgnoreCase) || context.Settings.LogLevel <= Serilog.Events.LogEventLevel.Debug);
 
     private static WindowState ReadState(LaunchContext context, WindowState remembered) => new(
         context.Settings.WindowWidth ?? remembered.Width,

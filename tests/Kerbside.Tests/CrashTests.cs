@@ -71,6 +71,10 @@ public class CrashTests
     [InlineData("Crash:LogTailLines", false)]
     [InlineData("Ads:KeyboardHint", false)]
     [InlineData("Log:Level", false)]
+    [InlineData("Ads:Max:Units:Interstitial", true)]
+    [InlineData("Ads:FlagsUrl", true)]
+    [InlineData("Ads:AdMob:TestDeviceId", true)]
+    [InlineData("Ads:Sim:Max:FillRate", false)]
     public void SecretMask_HidesKeysSecretsPasswordsAndTokens(string key, bool secret) => Assert.Equal(secret, SecretMask.IsSecret(key));
 
     [Fact]

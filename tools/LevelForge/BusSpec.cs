@@ -2,7 +2,8 @@ namespace Kerbside.Tools.LevelForge;
 
 /// <summary>
 /// One bus for sale, made from the city bus template: its name, length factor, body height, colours,
-/// door count, driving values and the three selection-bar values (0 to 1).
+/// door count, driving values (top speed km/h, pull-away m/s2, kW per tonne, service brake m/s2, lock degrees,
+/// tyre grip, roll-centre height m, mass kg) and the price and three selection-bar values (0 to 1).
 /// </summary>
 public sealed record BusSpec(
     string Name,
@@ -14,9 +15,11 @@ public sealed record BusSpec(
     bool SecondDoor,
     float TopSpeedKmh,
     float Acceleration,
+    float PowerPerTonne,
     float Brake,
     float SteerDegrees,
     float Grip,
+    float RollCentre,
     float Mass,
     int Price,
     float Race,

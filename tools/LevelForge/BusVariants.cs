@@ -13,11 +13,11 @@ public static class BusVariants
     /// <summary>The five buses by vehicle number; entry 0 is the free city bus and only gains its bar values.</summary>
     public static readonly BusSpec[] All =
     [
-        new("CityBus", 1f, 1f, "#f5c51f", "#f2f2f2", "#ff8c1a", true, 60, 1.45f, 5f, 33, 0.9f, 12000, 0, 0.45f, 0.5f, 0.55f),
-        new("MidiBus", 0.75f, 0.95f, "#2e9e5b", "#f2f2f2", "#ffffff", false, 65, 1.8f, 5.5f, 38, 0.95f, 9000, 20000, 0.55f, 0.6f, 0.8f),
-        new("DoubleDecker", 0.95f, 1.55f, "#c8202f", "#f2f2f2", "#ffd21f", true, 55, 1.3f, 5f, 31, 0.85f, 15000, 45000, 0.4f, 0.55f, 0.45f),
-        new("Coach", 1.1f, 1.15f, "#1f4e9e", "#e8eef7", "#9fc4ff", false, 80, 1.6f, 5.8f, 30, 0.9f, 14000, 80000, 0.8f, 0.65f, 0.5f),
-        new("ElectricBus", 1f, 1.05f, "#f4f6f6", "#1fb5a8", "#1fb5a8", true, 75, 2.2f, 6.5f, 35, 1f, 13000, 120000, 0.9f, 0.85f, 0.7f),
+        new("CityBus", 1f, 1f, "#f5c51f", "#f2f2f2", "#ff8c1a", true, 60, 1.3f, 10f, 3.8f, 31, 0.6f, 0f, 12000, 0, 0.45f, 0.5f, 0.55f),
+        new("MidiBus", 0.75f, 0.95f, "#2e9e5b", "#f2f2f2", "#ffffff", false, 65, 1.45f, 11.5f, 4f, 36, 0.72f, 0f, 9000, 20000, 0.55f, 0.6f, 0.8f),
+        new("DoubleDecker", 0.95f, 1.55f, "#c8202f", "#f2f2f2", "#ffd21f", true, 55, 1.2f, 9.5f, 3.9f, 31, 0.53f, 0f, 15000, 45000, 0.4f, 0.55f, 0.45f),
+        new("Coach", 1.1f, 1.15f, "#1f4e9e", "#e8eef7", "#9fc4ff", false, 80, 1.35f, 13f, 4.1f, 32, 0.56f, 0.05f, 14000, 80000, 0.8f, 0.65f, 0.5f),
+        new("ElectricBus", 1f, 1.05f, "#f4f6f6", "#1fb5a8", "#1fb5a8", true, 75, 1.7f, 13.5f, 4.5f, 32, 0.66f, 0.1f, 13000, 120000, 0.9f, 0.85f, 0.7f),
     ];
 
     /// <summary>The template of <paramref name="spec"/> made from the city bus template <paramref name="source"/>.</summary>
@@ -44,15 +44,7 @@ public static class BusVariants
                     Scale(fields!, "Center", spec);
                     break;
                 case "BusController":
-                    c["fields"] = new JsonObject
-                    {
-                        ["maxForwardSpeed"] = Math.Round(spec.TopSpeedKmh / 3.6, 3),
-                        ["driveAcceleration"] = spec.Acceleration,
-                        ["brakeDeceleration"] = spec.Brake,
-                        ["maxSteerAngle"] = spec.SteerDegrees,
-                        ["grip"] = spec.Grip,
-                        ["wheelBase"] = Math.Round(6 * spec.Length, 2),
-                    };
+                    c["fields"] = Driving(spec);
                     break;
                 case "M_CarController":
                     fields!["Is2ndDoor"] = spec.SecondDoor;
@@ -77,17 +69,31 @@ public static class BusVariants
         return bus;
     }
 
-    /// <summary>The city bus template with only its bar values added.</summary>
+    /// <summary>The city bus template with its driving values written out and its bar values added.</summary>
     public static JsonObject WithStats(JsonObject source, BusSpec spec)
     {
         var bus = (JsonObject)source.DeepClone();
         var components = (JsonArray)bus["components"]!;
+        foreach (var c in components.OfType<JsonObject>().Where(c => (string?)c["type"] == "BusController")) c["fields"] = Driving(spec);
         if (!components.OfType<JsonObject>().Any(c => (string?)c["type"] == "VehicleStats"))
         {
             components.Add(Component("VehicleStats", new JsonObject { ["price"] = spec.Price, ["race"] = spec.Race, ["brake"] = spec.BrakeBar, ["handling"] = spec.Handling }));
         }
         return bus;
     }
+
+    // The controller's driving values; the bus's own governed top speed stays as the table says.
+    private static JsonObject Driving(BusSpec spec) => new()
+    {
+        ["maxForwardSpeed"] = Math.Round(spec.TopSpeedKmh / 3.6, 3),
+        ["driveAcceleration"] = spec.Acceleration,
+        ["powerPerTonne"] = spec.PowerPerTonne,
+        ["brakeDeceleration"] = spec.Brake,
+        ["maxSteerAngle"] = spec.SteerDegrees,
+        ["grip"] = spec.Grip,
+        ["rollCentreHeight"] = spec.RollCentre,
+        ["wheelBase"] = Math.Round(6 * spec.Length, 2),
+    };
 
     // Stretches along Z, lifts what sits above the belt line for taller buses, and recolours the body parts.
     private static void Reshape(JsonObject o, BusSpec spec, bool top)

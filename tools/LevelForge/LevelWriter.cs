@@ -4,6 +4,7 @@ using Kerbside.Game.city.description;
 using Kerbside.Game.city.geometry;
 using Kerbside.Game.city.plan;
 using Kerbside.Game.city.routing;
+using Kerbside.Game.level.events;
 using static Kerbside.Tools.LevelForge.Node;
 
 namespace Kerbside.Tools.LevelForge;
@@ -24,11 +25,17 @@ public sealed class LevelWriter(CityPlan plan)
     /// <summary>Metres before a turn at which its announcement plays.</summary>
     public const float AnnounceLead = 40f;
 
-    /// <summary>Average speed the level time allows for, metres per second.</summary>
-    public const float PlannedSpeed = 7f;
+    /// <summary>Average speed of a steady drive along the route, metres per second (the autopilot's, measured over the levels).</summary>
+    public const float PlannedSpeed = 10.4f;
 
-    /// <summary>Seconds the level time allows for each stop's docking, boarding and alighting.</summary>
-    public const float SecondsPerStop = 40f;
+    /// <summary>Seconds a steady drive spends at each stop: docking, boarding and alighting.</summary>
+    public const float SecondsPerStop = 27f;
+
+    /// <summary>Time to spare over a steady drive in the first level, as a share of it; it shrinks evenly to <see cref="LastSlack"/>.</summary>
+    public const float FirstSlack = 0.8f;
+
+    /// <summary>Time to spare over a steady drive in the last level, as a share of it.</summary>
+    public const float LastSlack = 0.4f;
 
     /// <summary>Metres ahead of the bus's origin at which its front door opens.</summary>
     public const float DoorAhead = 5.6f;
@@ -112,6 +119,8 @@ public sealed class LevelWriter(CityPlan plan)
         children.Add(Object("Checkpoints", children: checkpoints));
         children.Add(Object("Announcements", children: Announcements(legs, legStart, driveEnd)));
         children.Add(Object("Pickups", children: Pickups(legs, legStart, driveEnd, spec.Coins, spec.Timers)));
+        var events = LevelEvents.ByLevel.GetValueOrDefault(number, []);
+        if (events.Length > 0) children.Add(Object("Events", children: events.Select((e, i) => RouteEvent(i, e, legs, legStart, stopSites.Select(s => legStart[s.i]).ToArray(), name))));
 
         var info = new JsonObject
         {
@@ -119,7 +128,7 @@ public sealed class LevelWriter(CityPlan plan)
             ["startCity"] = CityOf(stops[0]),
             ["endCity"] = CityOf(stops[^1]),
             ["levelReward"] = Reward(stops.Count, driveEnd, spec),
-            ["levelTime"] = LevelTime(stops.Count, driveEnd),
+            ["levelTime"] = LevelTime(number, Levels.All.Length, stops.Count, driveEnd) + (int)(MathF.Ceiling(events.Sum(e => LevelEvents.HoldSeconds(e.Kind)) / 10f) * 10),
             ["objective"] = Objective(spec, stops),
             ["Busspoints"] = Refs(stops.Select((_, k) => $"Stops/BusStop{k}")),
             ["truckStartPos"] = Ref("Poses/StartPos"),
@@ -148,16 +157,23 @@ public sealed class LevelWriter(CityPlan plan)
             Component("LevelInfo", info),
             Component("LevelsManager", new JsonObject { ["busPoints"] = Refs(stops.Select((_, k) => $"Stops/BusStop{k}")) }),
         ], children: children);
-        var summary = $"{name}: {stops.Count} stops, {driveEnd:0} m, {checkpoints.Count} checkpoints, {boarded} passengers, time {info["levelTime"]} s, reward {info["levelReward"]}" +
+        var summary = $"{name}: {stops.Count} stops, {driveEnd:0} m, drive {DriveSeconds(stops.Count, driveEnd):0} s, {checkpoints.Count} checkpoints, {boarded} passengers, time {info["levelTime"]} s, reward {info["levelReward"]}" +
             (spec.Refuel != null ? ", refuel" : "") + (spec.Sites.Any(s => plan.TollPlazas.Any(t => t.Id == s)) ? ", toll" : "");
         return (root, summary);
     }
 
-    /// <summary>Level time in seconds: the route at the planned speed plus each stop, rounded up to ten seconds.</summary>
-    public static int LevelTime(int stops, float metres) => (int)(MathF.Ceiling((metres / PlannedSpeed + stops * SecondsPerStop + 30f) / 10f) * 10);
+    /// <summary>Seconds of a steady drive: the route at the planned speed plus each stop (the first is boarded before the clock matters much).</summary>
+    public static float DriveSeconds(int stops, float metres) => metres / PlannedSpeed + stops * SecondsPerStop - 10f;
+
+    /// <summary>Level time in seconds for level <paramref name="number"/> of <paramref name="count"/>: a steady drive plus the slack of its place in the set, rounded up to ten seconds.</summary>
+    public static int LevelTime(int number, int count, int stops, float metres)
+    {
+        var slack = FirstSlack + (LastSlack - FirstSlack) * (number - 1) / MathF.Max(count - 1, 1);
+        return (int)(MathF.Ceiling(DriveSeconds(stops, metres) * (1 + slack) / 10f) * 10);
+    }
 
     private static int Reward(int stops, float metres, LevelSpec spec) =>
-        (int)(MathF.Round((50 + stops * 50 + metres / 10f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
+        (int)(MathF.Round((50 + stops * 50 + DriveSeconds(stops, metres) * 1.5f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
 
     // The lane's corner points from one site to another. A lane's end and the next lane's start meet in one corner
     // point across the junction, so the bus aims at the turn instead of two points a few metres apart; the stop
@@ -292,6 +308,39 @@ public sealed class LevelWriter(CityPlan plan)
                 [Object("Hand", new Vector3(0, 0.2f, 0), components: [Shape("Box", new Vector3(0.1f, 0.45f, 0.1f), "#ffffff")])]));
         }
         return list;
+    }
+
+    // An event in the bus's lane on a straight stretch of the leg, clear of the stops at both ends, with the
+    // trigger across the lane and the scene built on the kerb side by the event itself.
+    private JsonObject RouteEvent(int i, (RouteEventKind Kind, int ToStop, float Along) spec, IReadOnlyList<Route> legs, float[] legStart, float[] stopAt, string level)
+    {
+        if (spec.ToStop < 1 || spec.ToStop >= stopAt.Length) throw new InvalidOperationException($"{level}: event {i} heads for stop {spec.ToStop}, which the level does not have");
+        if (spec.Kind == RouteEventKind.Strike && spec.ToStop == stopAt.Length - 1) throw new InvalidOperationException($"{level}: a strike cannot close the last stop");
+        var from = stopAt[spec.ToStop - 1] + 60f;
+        var to = stopAt[spec.ToStop] - 60f;
+        if (to <= from) throw new InvalidOperationException($"{level}: the leg to stop {spec.ToStop} is too short for an event");
+        var wanted = from + (to - from) * spec.Along;
+        var at = Enumerable.Range(0, (int)((to - from) / 5f) + 1).Select(k => from + 5f * k)
+            .Where(d => Straight(legs, legStart, d)).DefaultIfEmpty(wanted).MinBy(d => MathF.Abs(d - wanted));
+        var pose = PoseAt(legs, legStart, at);
+        var kerb = plan.Segments.MinBy(s => DistanceToAxis(s, pose.Flat))!.LaneWidth * 0.5f;
+        var components = new List<JsonObject> { TriggerBox(new Vector3(6, 4, 3)) };
+        if (spec.Kind != RouteEventKind.Police) components.Add(Component("firecutscene"));
+        components.Add(Component("RouteEventScene", new JsonObject { ["kind"] = spec.Kind.ToString(), ["kerb"] = kerb }));
+        return Object($"Event{i}{spec.Kind}", pose.Position, new Vector3(0, pose.Yaw, 0), components: components);
+    }
+
+    // The scene lies up to 50 m ahead; its stretch of road and 20 m behind it keep within a few degrees of one heading.
+    private static bool Straight(IReadOnlyList<Route> legs, float[] legStart, float distance)
+    {
+        var heading = PoseAt(legs, legStart, distance).Forward;
+        return new[] { -20f, 15f, 30f, 50f }.All(d => Vector2.Dot(PoseAt(legs, legStart, distance + d).Forward, heading) > MathF.Cos(4f * MathF.PI / 180f));
+    }
+
+    private static float DistanceToAxis(RoadSegment segment, Vector2 point)
+    {
+        var along = Math.Clamp(Vector2.Dot(point - segment.Start, segment.Direction), 0, segment.Length);
+        return Vector2.Distance(point, segment.Start + segment.Direction * along);
     }
 
     private static Pose PoseAt(IReadOnlyList<Route> legs, float[] legStart, float distance)

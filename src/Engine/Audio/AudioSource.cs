@@ -8,7 +8,7 @@ namespace Kerbside.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<int> _oneShots = [];
+    private readonly List<(int Voice, float Scale, AudioChannel Channel)> _oneShots = [];
     private float _volume = 1f;
     private float _pitch = 1f;
     private int _voice;
@@ -23,6 +23,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts the clip when the object is enabled.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The channel whose volume the source's clip and one-shots follow.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get; set; }
 
@@ -33,7 +36,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            if (_voice != 0) Device.SetVolume(_voice, Effective(1f));
+            RefreshVolume();
         }
     }
 
@@ -62,20 +65,23 @@ public sealed class AudioSource : Behaviour
             return;
         }
         Stop();
-        _voice = Device.Play(Clip, Effective(1f), _pitch, Loop);
+        _voice = Device.Play(Clip, Effective(1f, Channel), _pitch, Loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at <paramref name="volumeScale"/> of the source's volume.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, Channel, volumeScale);
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever plays, on <paramref name="channel"/> rather than the source's own.</summary>
+    public void PlayOneShot(AudioClip? clip, AudioChannel channel, float volumeScale = 1f)
     {
         if (clip == null)
         {
             Logging.Debug.LogWarning("PlayOneShot without a clip", this);
             return;
         }
-        _oneShots.RemoveAll(v => !Device.IsPlaying(v));
-        var voice = Device.Play(clip, Effective(volumeScale), _pitch, loop: false);
-        if (voice != 0) _oneShots.Add(voice);
+        _oneShots.RemoveAll(v => !Device.IsPlaying(v.Voice));
+        var voice = Device.Play(clip, Effective(volumeScale, channel), _pitch, loop: false);
+        if (voice != 0) _oneShots.Add((voice, volumeScale, channel));
     }
 
     /// <summary>Stops the source's clip (one-shots play on).</summary>
@@ -105,6 +111,7 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        AudioMixer.Of(GameObject.World!).Add(this);
         if (PlayOnAwake && Clip != null) Play();
     }
 
@@ -112,9 +119,22 @@ public sealed class AudioSource : Behaviour
     protected override void OnDisable()
     {
         Stop();
-        foreach (var v in _oneShots) Device.Stop(v);
+        foreach (var v in _oneShots) Device.Stop(v.Voice);
         _oneShots.Clear();
+        if (GameObject.World is { } world) AudioMixer.Of(world).Remove(this);
     }
 
-    private float Effective(float scale) => Mute ? 0f : Math.Clamp(_volume * scale, 0f, 1f);
+    // Applies the source's volume and its channels' volumes to everything it is playing.
+    internal void RefreshVolume()
+    {
+        if (_voice != 0) Device.SetVolume(_voice, Effective(1f, Channel));
+        foreach (var (voice, scale, channel) in _oneShots) Device.SetVolume(voice, Effective(scale, channel));
+    }
+
+    private float Effective(float scale, AudioChannel channel)
+    {
+        if (Mute) return 0f;
+        var mix = GameObject.World is { } world ? AudioMixer.Of(world)[channel] : 1f;
+        return Math.Clamp(_volume * scale * mix, 0f, 1f);
+    }
 }

@@ -27,7 +27,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = _nextVoice++;
-        _voices[id] = new Voice(clip, Math.Max(pitch, 0.01f), loop, 0, false);
+        _voices[id] = new Voice(clip, Math.Max(pitch, 0.01f), loop, 0, false, volume);
         _played.Add(new PlayedSound(clip.Name, _now, volume, pitch, loop));
         return id;
     }
@@ -42,7 +42,13 @@ public sealed class SilentAudioDevice : IAudioDevice
     }
 
     /// <inheritdoc />
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { Volume = volume };
+    }
+
+    /// <summary>The volume each playing clip has now (before the master volume), by clip name; the latest voice wins.</summary>
+    public IReadOnlyDictionary<string, float> PlayingVolumes => _voices.OrderBy(v => v.Key).GroupBy(v => v.Value.Clip.Name).ToDictionary(g => g.Key, g => g.Last().Value.Volume);
 
     /// <inheritdoc />
     public void SetPitch(int voice, float pitch)
@@ -69,5 +75,5 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>Forgets the record (not the playing voices).</summary>
     public void ClearRecord() => _played.Clear();
 
-    private readonly record struct Voice(AudioClip Clip, float Pitch, bool Loop, double Elapsed, bool Paused);
+    private readonly record struct Voice(AudioClip Clip, float Pitch, bool Loop, double Elapsed, bool Paused, float Volume);
 }

@@ -15,6 +15,9 @@ public sealed partial class World
 
     internal RoutinePhase CurrentPhase { get; private set; } = RoutinePhase.Start;
 
+    /// <summary>Splits each frame's time by phase when set (benchmarks); null in play.</summary>
+    public FrameTimer? Timer { get; set; }
+
     /// <summary>Adds a system stepped after every <c>FixedUpdate</c> pass (physics, trigger events).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
@@ -29,17 +32,30 @@ public sealed partial class World
         AdvanceClock(realDeltaSeconds);
         CurrentPhase = RoutinePhase.Start;
         Input.BeginFrame();
+        // Losing the window's focus or being minimised is the desktop's way of sending the game to the background.
+        if (IsPaused == Input.Now.HasFocus)
+        {
+            Logger.Information(Input.Now.HasFocus ? "The window has the focus again" : "The window lost the focus or was minimised");
+            SetApplicationPaused(!Input.Now.HasFocus);
+        }
         MainThread.Drain(this);
         Prefs.RetryWaitingWrites(Clock.RealtimeSinceStartup);
         Scenes.ProcessPending();
+        var timer = Timer;
+        var mark = timer?.Now() ?? 0;
         RunPendingStarts();
+        timer?.Add(FramePhase.Update, mark);
+        mark = timer?.Now() ?? 0;
         RunFixedSteps();
+        timer?.Add(FramePhase.Physics, mark);
+        mark = timer?.Now() ?? 0;
         RunPendingStarts();
         Tick(TickKinds.Update);
         CurrentPhase = RoutinePhase.Frame;
         Routines.Resume(RoutinePhase.Frame);
         Scheduler.Run();
         Tick(TickKinds.LateUpdate);
+        timer?.Add(FramePhase.Update, mark);
         render?.Invoke();
         CurrentPhase = RoutinePhase.EndOfFrame;
         Routines.Resume(RoutinePhase.EndOfFrame);

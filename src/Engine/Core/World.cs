@@ -24,6 +24,7 @@ public sealed partial class World
         Random = new RandomService(options.RandomSeed);
         Resources = new ResourceLibrary(options.ContentRoot);
         TimeProvider = options.TimeProvider ?? TimeProvider.System;
+        ConfigFolder = options.ConfigFolder;
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -56,6 +57,9 @@ public sealed partial class World
 
     /// <summary>Wall-clock dates for daily rewards, notifications and expiry.</summary>
     public TimeProvider TimeProvider { get; }
+
+    /// <summary>The player's config folder, or null when nothing is to be written there (tests).</summary>
+    public string? ConfigFolder { get; }
 
     /// <summary>This frame's keyboard, mouse, touch and gamepad state.</summary>
     public InputState Input { get; }

@@ -15,6 +15,9 @@ public sealed class WorldOptions
     /// <summary>Folder holding the JSON templates (<c>content/</c>); null when templates come only from code.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>The player's config folder (controls and other small files the game writes); null keeps them in memory only.</summary>
+    public string? ConfigFolder { get; init; }
+
     /// <summary>Seed of the game-logic random numbers.</summary>
     public int RandomSeed { get; init; } = 12345;
 

@@ -17,6 +17,12 @@ public sealed class InputSnapshot
     /// <summary>Gamepad axis values now.</summary>
     public Dictionary<GamepadAxis, float> GamepadAxes { get; } = [];
 
+    /// <summary>The connected gamepad's name, or null while none is connected.</summary>
+    public string? GamepadName { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus and is not minimised.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Mouse position in window pixels from the top left.</summary>
     public Vector2 MousePosition { get; set; }
 

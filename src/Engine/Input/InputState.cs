@@ -13,7 +13,11 @@ public sealed class InputState
     private readonly HashSet<MouseButton> _previousMouse = [];
     private readonly HashSet<GamepadButton> _previousPad = [];
     private Vector2 _previousMouse2;
+    private string? _previousPad2;
     private bool _hadFrame;
+
+    // Below this a stick or trigger is resting, not used.
+    private const float AxisRest = 0.25f;
 
     /// <summary>Where the input comes from; none means no input at all.</summary>
     public IInputDevice? Device { get; set; }
@@ -23,6 +27,12 @@ public sealed class InputState
 
     /// <summary>Mouse movement since the previous frame, in pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>The device the player used last: a key, a pad button or stick, or the mouse moved or pressed.</summary>
+    public InputDeviceKind LastDevice { get; private set; } = InputDeviceKind.Mouse;
+
+    /// <summary>The connected gamepad's name, or null.</summary>
+    public string? GamepadName => _now.GamepadName;
 
     internal void BeginFrame()
     {
@@ -37,6 +47,39 @@ public sealed class InputState
         Device?.Poll(_now);
         MouseDelta = _hadFrame ? _now.MousePosition - _previousMouse2 : Vector2.Zero;
         _hadFrame = true;
+        if (_now.GamepadName != _previousPad2)
+        {
+            if (_now.GamepadName != null) Logging.Debug.Log($"Gamepad connected: {_now.GamepadName}");
+            else Logging.Debug.Log($"Gamepad disconnected: {_previousPad2}");
+            _previousPad2 = _now.GamepadName;
+        }
+        UpdateLastDevice();
+    }
+
+    private void UpdateLastDevice()
+    {
+        if (_now.HeldKeys.Any(k => !_previousKeys.Contains(k))) LastDevice = InputDeviceKind.Keyboard;
+        else if (_now.HeldGamepadButtons.Any(b => !_previousPad.Contains(b)) || _now.GamepadAxes.Values.Any(v => MathF.Abs(v) > 0.5f)) LastDevice = InputDeviceKind.Gamepad;
+        else if (_now.HeldMouseButtons.Any(b => !_previousMouse.Contains(b)) || MouseDelta.LengthSquared() > 4f) LastDevice = InputDeviceKind.Mouse;
+    }
+
+    /// <summary>Counts <paramref name="kind"/> as the device used last until the player uses another (a viewing scenario showing a device's glyphs).</summary>
+    public void NoteDevice(InputDeviceKind kind) => LastDevice = kind;
+
+    /// <summary>True when <paramref name="key"/> was held in the previous frame.</summary>
+    public bool WasKeyHeld(Key key) => _previousKeys.Contains(key);
+
+    /// <summary>True when the gamepad button was held in the previous frame.</summary>
+    public bool WasGamepadButtonHeld(GamepadButton button) => _previousPad.Contains(button);
+
+    /// <summary>True in the frame the gamepad button came up.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => !_now.HeldGamepadButtons.Contains(button) && _previousPad.Contains(button);
+
+    /// <summary>The axis value, or 0 while the stick or trigger rests near its centre.</summary>
+    public float GetGamepadAxisOutsideRest(GamepadAxis axis)
+    {
+        var value = GetGamepadAxis(axis);
+        return MathF.Abs(value) < AxisRest ? 0f : value;
     }
 
     /// <summary>True while <paramref name="key"/> is held.</summary>

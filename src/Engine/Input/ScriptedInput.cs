@@ -15,6 +15,12 @@ public sealed class ScriptedInput : IInputDevice
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The pad's name while one is plugged in (null: none).</summary>
+    public string? GamepadName { get; set; }
+
+    /// <summary>Whether the window has the focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Window size reported to the game.</summary>
     public Vector2 WindowSize { get; set; } = new(1280, 720);
 
@@ -65,6 +71,8 @@ public sealed class ScriptedInput : IInputDevice
         snapshot.HeldGamepadButtons.UnionWith(_pad);
         snapshot.GamepadAxes.Clear();
         foreach (var (axis, value) in _axes) snapshot.GamepadAxes[axis] = value;
+        snapshot.GamepadName = GamepadName;
+        snapshot.HasFocus = HasFocus;
         snapshot.MousePosition = MousePosition;
         snapshot.WindowSize = WindowSize;
         snapshot.MouseWheel = _wheel;

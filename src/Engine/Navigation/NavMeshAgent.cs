@@ -12,6 +12,7 @@ public sealed class NavMeshAgent : Behaviour
 {
     private readonly List<Vector3> _corners = [];
     private int _nextCorner;
+    private const float CornerReach = 0.35f;
 
     /// <summary>The mesh walked; null uses the <see cref="NavigationMesh"/> registered in the world's services.</summary>
     public NavigationMesh? Mesh { get; set; }
@@ -94,7 +95,13 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Moves along the path by the frame's distance.</summary>
     protected override void Update()
     {
-        if (!UpdatePosition || IsStopped || _corners.Count == 0) return;
+        if (IsStopped || _corners.Count == 0) return;
+        if (!UpdatePosition)
+        {
+            // Someone else walks the object: the path moves on once it has reached a corner.
+            while (_nextCorner < _corners.Count - 1 && (_corners[_nextCorner] - Transform.Position).Flat().LengthSquared() < CornerReach * CornerReach) _nextCorner++;
+            return;
+        }
         var step = Speed * Timing.Time.deltaTime;
         while (step > 0 && _nextCorner < _corners.Count && RemainingDistance > StoppingDistance)
         {

@@ -151,6 +151,17 @@ public sealed class Rigidbody : Component
         Link?.Physics.SyncFromTransform(Link);
     }
 
+    /// <summary>
+    /// Moves a kinematic body to a world pose this frame while it travels at <paramref name="velocity"/> (metres per second),
+    /// so contacts see its motion and push what it meets; main thread, frame or physics-step phase. Dynamic bodies ignore it.
+    /// </summary>
+    public void MoveKinematic(Vector3 position, Quaternion rotation, Vector3 velocity)
+    {
+        if (!_isKinematic) return;
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Link is { } l) l.Body.Velocity = velocity.ToJitter();
+    }
+
     /// <summary>Joins the physics world when the object is live.</summary>
     protected override void OnEnable() => PhysicsWorld.Of(GameObject.World!).AddRigidbody(this);
 

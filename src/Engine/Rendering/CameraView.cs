@@ -20,6 +20,9 @@ public sealed class CameraView
     /// <summary>Vertical field of view in degrees (orthographic: the view's height in metres).</summary>
     public float FieldOfView { get; internal set; }
 
+    /// <summary>Farthest drawn distance this frame in metres: the camera's far plane, shortened by the render quality for window cameras.</summary>
+    public float FarClip { get; internal set; }
+
     /// <summary>The texture drawn into, or null for the window.</summary>
     public RenderTexture? Target { get; internal set; }
 

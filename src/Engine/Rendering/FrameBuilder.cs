@@ -25,6 +25,7 @@ public sealed class FrameBuilder
         var registry = RenderRegistry.Of(world);
         _frame.ScreenSize = screenSize;
         _frame.Settings = RenderSettings.Of(world);
+        _frame.Quality = RenderQuality.Of(world);
         _frame.Time = (float)world.Clock.Time;
         _frame.Light = PickLight(registry);
         var batches = _batcher.BatchesFor(registry);
@@ -37,10 +38,12 @@ public sealed class FrameBuilder
         {
             if (_frame.Pool.Count <= i) _frame.Pool.Add(new CameraView());
             var view = _frame.Pool[i];
-            Fill(view, _cameras[i], registry, batches, screenSize, _points);
+            Fill(view, _cameras[i], registry, batches, screenSize, _frame.Quality, _points);
             _frame.Views.Add(view);
         }
+        var mark = world.Timer?.Now() ?? 0;
         UiBuilder.Build(world, screenSize, _frame.Ui, _placed);
+        world.Timer?.Add(FramePhase.Ui, mark);
         return _frame;
     }
 
@@ -86,18 +89,20 @@ public sealed class FrameBuilder
             : new SceneLight(best.Transform.Forward, best.Color, best.Intensity);
     }
 
-    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize, List<Vector3> points)
+    private static void Fill(CameraView view, Camera camera, RenderRegistry registry, IReadOnlyList<MeshBatch> batches, Vector2 screenSize, RenderQuality quality, List<Vector3> points)
     {
         view.Clear();
         view.Camera = camera;
         view.Target = camera.TargetTexture;
         view.Position = camera.Transform.Position;
         view.View = camera.ViewMatrix;
-        view.Projection = camera.ProjectionMatrix(camera.AspectFor(screenSize));
+        // The quality's draw distance shortens only what the window shows; maps keep their own reach.
+        view.FarClip = camera.TargetTexture == null ? quality.FarFor(camera.FarClipPlane) : camera.FarClipPlane;
+        view.Projection = camera.ProjectionMatrix(camera.AspectFor(screenSize), view.FarClip);
         view.FieldOfView = camera.Orthographic ? camera.OrthographicSize * 2 : camera.FieldOfView;
         // Past the end of the fog nothing shows, so culling stops there too.
         var settings = RenderSettings.Of(camera.GameObject.World!);
-        var cullFar = settings.Fog ? Math.Min(camera.FarClipPlane, Math.Max(settings.FogEndDistance, camera.NearClipPlane * 2)) : camera.FarClipPlane;
+        var cullFar = settings.Fog ? Math.Min(view.FarClip, Math.Max(settings.FogEndDistance, camera.NearClipPlane * 2)) : view.FarClip;
         var frustum = new Frustum(view.View * camera.ProjectionMatrix(camera.AspectFor(screenSize), cullFar));
         var mask = camera.CullingMask;
         var culled = 0;

@@ -15,6 +15,12 @@ public interface IWindow
     /// <summary>Frames per second the loop aims for; 0 or less leaves it unbounded.</summary>
     int TargetFrameRate { get; set; }
 
+    /// <summary>Whether each frame waits for the monitor's refresh; setting it applies at once.</summary>
+    bool VSync { get; set; }
+
+    /// <summary>Resizes the window (leaving fullscreen first) to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    void SetWindowSize(int width, int height);
+
     /// <summary>Saves a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     void CaptureScreenshot(string path);
 }

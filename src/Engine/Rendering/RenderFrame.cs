@@ -20,6 +20,9 @@ public sealed class RenderFrame
     /// <summary>Sky, fog and ambient light.</summary>
     public RenderSettings Settings { get; internal set; } = new();
 
+    /// <summary>Render scale, draw distance and smoothing asked for.</summary>
+    public RenderQuality Quality { get; internal set; } = new();
+
     /// <summary>The screen-space interface, drawn after every window camera.</summary>
     public UiDrawList Ui { get; } = new();
 

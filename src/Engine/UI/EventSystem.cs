@@ -7,9 +7,10 @@ namespace Kerbside.Engine.UI;
 /// <summary>
 /// Sends the pointer (the mouse, which is also touch 0) to the widgets under it: enter and exit, down
 /// and up (up always goes to the widget that got the down), click when released on the same widget,
-/// drag while held, and focus. One per world, made by the first canvas when missing; runs in Update.
+/// drag while held, and focus; and the keyboard and gamepad to the same widgets (see the navigation part).
+/// One per world, made by the first canvas when missing; runs in Update.
 /// </summary>
-public sealed class EventSystem : Behaviour
+public sealed partial class EventSystem : Behaviour
 {
     private readonly List<UiBuilder.Placed> _placed = [];
     private readonly PointerEventData _pointer = new();
@@ -69,6 +70,7 @@ public sealed class EventSystem : Behaviour
         var services = GameObject.World!.Services;
         if (services.Get<EventSystem>() == this) services.Remove<EventSystem>();
         ReleasePress();
+        ReleaseKeyPresses();
     }
 
     /// <inheritdoc />
@@ -103,6 +105,7 @@ public sealed class EventSystem : Behaviour
             ReleasePress();
             if (click != null && FindHandler<IPointerClickHandler>(hit) == click) Send<IPointerClickHandler>(click, h => h.OnPointerClick(_pointer));
         }
+        Navigate(input, screen);
     }
 
     private void ReleasePress()

@@ -23,6 +23,9 @@ public sealed class InputField : Behaviour, ISelectHandler
     /// <summary>Whether the field takes focus and typing.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The widget its panel focuses when the panel opens.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True while the field has keyboard focus.</summary>
     public bool IsFocused { get; private set; }
 

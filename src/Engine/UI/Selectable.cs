@@ -1,7 +1,10 @@
 namespace Kerbside.Engine.UI;
 
-/// <summary>A widget with an interactable flag and hover, pressed and disabled looks on its target graphic.</summary>
-public abstract class Selectable : Core.Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+/// <summary>
+/// A widget with an interactable flag and hover, pressed and disabled looks on its target graphic; it can
+/// take the keyboard and gamepad focus, which the event system moves and draws.
+/// </summary>
+public abstract class Selectable : Core.Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler
 {
     private bool _interactable = true;
 
@@ -27,6 +30,26 @@ public abstract class Selectable : Core.Behaviour, IPointerEnterHandler, IPointe
 
     /// <summary>True between a pointer down on the widget and its pointer up.</summary>
     public bool IsPressed { get; private set; }
+
+    /// <summary>True while the widget holds the keyboard and gamepad focus.</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>The widget its panel focuses when the panel opens (its main button).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <inheritdoc />
+    public void OnSelect()
+    {
+        IsFocused = true;
+        RefreshLook();
+    }
+
+    /// <inheritdoc />
+    public void OnDeselect()
+    {
+        IsFocused = false;
+        RefreshLook();
+    }
 
     /// <inheritdoc />
     public virtual void OnPointerEnter(PointerEventData pointer)
@@ -89,6 +112,6 @@ public abstract class Selectable : Core.Behaviour, IPointerEnterHandler, IPointe
     private void RefreshLook()
     {
         if (TargetGraphic == null) return;
-        TargetGraphic.Tint = !_interactable ? Colors.Disabled : IsPressed ? Colors.Pressed : IsHovered ? Colors.Highlighted : Colors.Normal;
+        TargetGraphic.Tint = !_interactable ? Colors.Disabled : IsPressed ? Colors.Pressed : IsHovered || IsFocused ? Colors.Highlighted : Colors.Normal;
     }
 }

@@ -38,7 +38,8 @@ public static class TextLayout
         var lineWidth = 0f;
         foreach (var run in runs)
         {
-            var paragraphs = run.Text.Split('\n');
+            // A Windows line ending is one break, not a break and a glyph.
+            var paragraphs = run.Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
             for (var p = 0; p < paragraphs.Length; p++)
             {
                 if (p > 0)

@@ -7,6 +7,8 @@ internal sealed class UiRegistry
 {
     public readonly List<Canvas> Canvases = [];
 
+    public float PlayerScale = 1f;
+
     public static UiRegistry Of(World world)
     {
         var registry = world.Services.Get<UiRegistry>();

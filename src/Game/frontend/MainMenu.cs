@@ -58,6 +58,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The quit question.</summary>
     public GameObject? quitPanel;
 
+    /// <summary>The five-star rating panel the rate button opens; may be empty.</summary>
+    public GameObject? rateUsPanel;
+
     /// <summary>The player-profile wizard.</summary>
     public GameObject? profilePanle;
 
@@ -105,10 +108,15 @@ public sealed class MainMenu : Behaviour
         policyPanel?.SetActive(!PreferenceRegistry.PrivacyPolicy.IsSet());
         if (!PreferenceRegistry.Sound.IsSet()) PreferenceRegistry.Sound.Set(1f);
         if (!PreferenceRegistry.Controls.IsSet()) PreferenceRegistry.Controls.Set(0);
-        if (!PreferenceRegistry.QualityLevel.IsSet()) PreferenceRegistry.QualityLevel.Set(1);
+        if (!PreferenceRegistry.QualityLevel.IsSet()) PreferenceRegistry.QualityLevel.Set(FirstQualityChoice());
         AudioListener.Volume = PreferenceRegistry.Sound.Get();
-        if (device != null) device.QualityLevel = PreferenceRegistry.QualityLevel.Get();
+        // The same mapping as the settings panel (low 0, medium 1, high 2), so a choice draws the same after a restart.
+        if (device != null) device.QualityLevel = PreferenceRegistry.QualityLevel.Get() - 1;
     }
+
+    // The device's class picked an engine level at start-up; the first choice follows it, so a strong machine starts high.
+    private static int FirstQualityChoice() =>
+        PreferenceRegistry.CurrentQualitySettings.IsSet() ? Math.Clamp(PreferenceRegistry.CurrentQualitySettings.Get() + 1, 1, 3) : 1;
 
     /// <inheritdoc />
     protected override void Update() => skyMaterial?.SetFloat("_Rotation", Time.time);
@@ -149,9 +157,14 @@ public sealed class MainMenu : Behaviour
     /// <summary>Closes the settings panel.</summary>
     public void CloseSettings() => Switch(null, settingsPanel);
 
-    /// <summary>Opens the game's store page.</summary>
+    /// <summary>Opens the rating panel, or straight the game's store page when the menu has none.</summary>
     public void RateUs()
     {
+        if (rateUsPanel != null)
+        {
+            Switch(rateUsPanel, null);
+            return;
+        }
         MenuClick.Play();
         var device = Device();
         if (device != null) device.OpenUrl(StorePagePrefix + device.PackageIdentifier);

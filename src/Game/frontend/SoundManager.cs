@@ -123,6 +123,8 @@ public sealed class SoundManager : Behaviour
             voice.Transform.SetParent(Transform, keepWorldPose: false);
             voices = voice.AddComponent<VoiceQueue>();
             voices.voiceSource = voice.AddComponent<AudioSource>();
+            // The voice volume governs announcements and guidance.
+            voices.voiceSource.Channel = AudioChannel.Voice;
             voices.music = bgAudioSource;
         }
     }

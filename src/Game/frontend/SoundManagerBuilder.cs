@@ -25,6 +25,7 @@ public static class SoundManagerBuilder
         var manager = root.AddComponent<SoundManager>();
         manager.bgAudioSource = music.AddComponent<AudioSource>();
         manager.bgAudioSource.Loop = true;
+        manager.bgAudioSource.Channel = AudioChannel.Music;
         manager.bgAudioSource.Volume = MusicVolume;
         manager.soundsAudioSource = effects.AddComponent<AudioSource>();
         sounds.AssignTo(manager);

@@ -30,6 +30,7 @@ public sealed partial class GameManager
         var start = _levelInfo.truckStartPos ?? level.Transform;
         vehicleObj = GameObject.Instantiate(LoadTemplate("Players/" + playersNames[currentVehicle]), start.Position, start.Rotation);
         if (vehicleObj.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        vehicleObj.AddComponent<ShadowBlob>();
         carController = vehicleObj.GetComponent<M_CarController>();
         loadingpath = carController?.loadingPath;
         unloadingpath = carController?.UnloadingPath;

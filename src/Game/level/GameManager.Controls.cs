@@ -30,6 +30,14 @@ public sealed partial class GameManager
         PlayClick();
     }
 
+    /// <summary>Pauses a level in play when the window loses focus or is minimised (unless the player switched that off); main thread.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || PreferenceRegistry.PauseOnFocusLoss.Get() == 0 || isGameOver) return;
+        if (gameplayPanel is not { ActiveInHierarchy: true } || pausePanel is { ActiveInHierarchy: true }) return;
+        Pause();
+    }
+
     /// <summary>Unfreezes the game and gives the bus back its velocity; bound to the resume button.</summary>
     public void Resume()
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.UI;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.state;
 using Kerbside.Game.util;
@@ -94,7 +95,7 @@ public sealed partial class GameManager : ILevelRewards
     public void WatchVideoFor3xCoins()
     {
         Data_Container.currentRewardedAdId = 1;
-        RewardedVideos.ShowRewardedAd(false);
+        AskForRewardedVideo();
     }
 
     /// <summary>Pays the level's reward a second time and uses up the offer; main thread, from the wallet's reward dispatch.</summary>
@@ -120,7 +121,7 @@ public sealed partial class GameManager : ILevelRewards
     public void WatchVideoForSkipLevel()
     {
         Data_Container.currentRewardedAdId = 2;
-        RewardedVideos.ShowRewardedAd(false);
+        AskForRewardedVideo();
     }
 
     /// <summary>Unlocks as a completion would, moves on to the next level (the same one on the last) and loads the play scene; main thread, from the wallet's reward dispatch.</summary>
@@ -150,9 +151,16 @@ public sealed partial class GameManager : ILevelRewards
         if (label != null) label.Value = Number(value);
     }
 
-    private IRewardedVideos RewardedVideos => GameObject.World?.Services.Get<IRewardedVideos>() ?? DevelopmentVideos;
-
-    private static readonly InstantRewardedVideos DevelopmentVideos = new();
+    private void AskForRewardedVideo()
+    {
+        var ads = GameObject.World?.Services.Get<IAdRequests>();
+        if (ads == null)
+        {
+            Debug.LogWarning("GameManager: no ad service is registered; the video offer pays nothing", this);
+            return;
+        }
+        ads.ShowRewardedAd(false);
+    }
 
     private void Unlock()
     {

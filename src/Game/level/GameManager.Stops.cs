@@ -53,9 +53,8 @@ public sealed partial class GameManager
         var stop = _busPointInfo;
         if (stop == null) return;
         if (stop.truckPos is { } pose && carController != null) carController.PlaceAt(pose);
-        if (vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
-        gameplayPanel?.SetActive(false);
-        if (rccCamera != null) rccCamera.Enabled = false;
+        _boarding?.Release();
+        _boarding = TakeControl("boarding");
         if (stop.cameraPos is { } view && Camera.Main is { } main) main.Transform.SetPositionAndRotation(view.Position, view.Rotation);
         seatstadd = stop.HumansToLoad;
         retention.PlayAchievements.PassengersBoarded(seatstadd);
@@ -105,21 +104,27 @@ public sealed partial class GameManager
             car.isParked = false;
             car._mDoorControllers();
         }
-        if (vehicleObj?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
-        gameplayPanel?.SetActive(true);
-        if (rccCamera != null) rccCamera.Enabled = true;
+        _boarding?.Release();
+        _boarding = null;
         StartRoutine(DoorRelease());
         StartRoutine(SeatCount());
+        AdvanceStop();
+    }
+
+    /// <summary>
+    /// Makes the stop after the current one the target: its volume and waiting passengers appear and the route
+    /// line leads to it. Runs after a stop's last passenger sits, and when a strike closes a stop; main thread.
+    /// </summary>
+    public void AdvanceStop()
+    {
         BussStopNumber++;
-        if (_levelInfo != null && BussStopNumber < _levelInfo.Busspoints.Length)
-        {
-            var next = _levelInfo.Busspoints[BussStopNumber];
-            next.SetActive(true);
-            _busPointInfo = next.GetComponent<BusPointInfo>();
-            // As at the first stop: the next stop's passengers appear waiting when it becomes the target.
-            foreach (var waiting in _busPointInfo?.Humans ?? []) waiting.SetActive(true);
-            if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
-        }
+        if (_levelInfo == null || BussStopNumber >= _levelInfo.Busspoints.Length) return;
+        var next = _levelInfo.Busspoints[BussStopNumber];
+        next.SetActive(true);
+        _busPointInfo = next.GetComponent<BusPointInfo>();
+        // As at the first stop: the next stop's passengers appear waiting when it becomes the target.
+        foreach (var waiting in _busPointInfo?.Humans ?? []) waiting.SetActive(true);
+        if (NavMeshPathDraw.instance is { } route) route.target = next.Transform;
     }
 
     /// <summary>Detaches seated passenger <paramref name="index"/> from the bus and sets it walking; alighting routine.</summary>
@@ -156,6 +161,7 @@ public sealed partial class GameManager
     }
 
     private readonly Queue<Transform?> _alightingEnds = new();
+    private ControlHold? _boarding;
 
     /// <summary>The city's id of the level's stop <paramref name="index"/> ("market-square"): the city stop whose bay the stop's bus pose lies in; null past the last stop or without a city.</summary>
     public string? CityStopId(int index)

@@ -49,6 +49,8 @@ public sealed class PassengerFigure : Behaviour
             Part("Sleeve", new Vector3(0, -0.22f, 0) * k, ShapeKind.Box, new Vector3(0.11f, 0.44f, 0.12f) * k, shirt, arm);
             Part("Hand", new Vector3(0, -0.5f, 0) * k, ShapeKind.Box, new Vector3(0.09f, 0.12f, 0.09f) * k, skin, arm);
         }
+        var blob = GetComponent<ShadowBlob>() ?? GameObject.AddComponent<ShadowBlob>();
+        blob.size = new Vector2(0.55f, 0.45f) * k * girth;
         var animator = GetComponent<Animator>() ?? GameObject.AddComponent<Animator>();
         animator.Controller = Controller();
     }

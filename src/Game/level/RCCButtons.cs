@@ -1,13 +1,14 @@
 using Kerbside.Engine.Core;
-using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
+using Kerbside.Game.frontend;
 
 namespace Kerbside.Game.level;
 
 /// <summary>
-/// Lets a hardware keyboard hold the on-screen driving buttons: W/up the throttle, S/down the reverse
-/// pedal, A/left and D/right the arrows, Space the gear. A key press is a pointer press on the button,
-/// so the keyboard drives exactly as touches do. Every frame, main thread.
+/// Lets a hardware keyboard and gamepad press the on-screen driving buttons: each button takes its action from
+/// the player's bindings (by default W/up the throttle, S/down the reverse pedal, A/left and D/right the arrows,
+/// Space the gear), and a key press is then a pointer press on the button, so the keyboard drives exactly as
+/// touches do. Bound before the first frame, main thread.
 /// </summary>
 public sealed class RCCButtons : Behaviour
 {
@@ -26,22 +27,14 @@ public sealed class RCCButtons : Behaviour
     /// <summary>The gear (bus-start) button.</summary>
     public Button? gearButton;
 
-    private static readonly PointerEventData Keyboard = new();
-
-    /// <summary>Mirrors the driving keys onto the buttons; a press is handled before a release in the same frame.</summary>
-    protected override void Update()
+    /// <summary>Gives each button its action; before the first frame.</summary>
+    protected override void Start()
     {
-        Mirror(raceButton, Key.W, Key.Up);
-        Mirror(brakeButton, Key.S, Key.Down);
-        Mirror(leftButton, Key.A, Key.Left);
-        Mirror(rightButton, Key.D, Key.Right);
-        if (Input.GetKeyDown(Key.Space) && gearButton is { Interactable: true, IsActiveAndEnabled: true }) gearButton.OnClick.Invoke();
-    }
-
-    private static void Mirror(Button? button, Key key, Key alternative)
-    {
-        if (button == null || !button.IsActiveAndEnabled) return;
-        if (Input.GetKeyDown(key) || Input.GetKeyDown(alternative)) button.OnPointerDown(Keyboard);
-        if ((Input.GetKeyUp(key) || Input.GetKeyUp(alternative)) && !Input.GetKey(key) && !Input.GetKey(alternative)) button.OnPointerUp(Keyboard);
+        var bindings = GameControls.Of(GameObject.World!);
+        if (raceButton != null) raceButton.Shortcut = bindings[GameControls.Throttle];
+        if (brakeButton != null) brakeButton.Shortcut = bindings[GameControls.Reverse];
+        if (leftButton != null) leftButton.Shortcut = bindings[GameControls.SteerLeft];
+        if (rightButton != null) rightButton.Shortcut = bindings[GameControls.SteerRight];
+        if (gearButton != null) gearButton.Shortcut = bindings[GameControls.Engine];
     }
 }

@@ -8,9 +8,9 @@ using Kerbside.Game.state;
 namespace Kerbside.Game.level;
 
 /// <summary>
-/// The driving controls: the on-screen pedals, arrows and handbrake write the bus's steering, throttle,
-/// brake and handbrake inputs; the bus-start button frees the bus; the reset key asks for a reset at the
-/// next physics step. UI events arrive in the Update phase, main thread.
+/// The driving controls: the on-screen pedals and arrows ease the bus's throttle and steering towards what
+/// they ask for, the handbrake writes brake and handbrake at once; the bus-start button frees the bus; the
+/// reset key asks for a reset at the next physics step. UI events arrive in the Update phase, main thread.
 /// </summary>
 public sealed class VehicleStandardInput : Behaviour
 {
@@ -23,8 +23,8 @@ public sealed class VehicleStandardInput : Behaviour
     /// <summary>Toggled by the bus-start button and the Tab key; no driving value depends on it.</summary>
     public bool continuousForwardAndReverse = true;
 
-    /// <summary>Key that asks for a bus reset.</summary>
-    public Key resetVehicleKey = Key.Enter;
+    /// <summary>Key that asks for a bus reset; none, as Return presses the focused button and the reset button has its own key.</summary>
+    public Key resetVehicleKey = Key.None;
 
     /// <summary>A reset is asked for and is applied at the next physics step.</summary>
     public bool m_doReset;
@@ -38,37 +38,41 @@ public sealed class VehicleStandardInput : Behaviour
     /// <summary>The steering-wheel widget.</summary>
     public GameObject? steeringButton;
 
-    /// <summary>Throttle pedal pressed: full throttle.</summary>
-    public void ForwardPointerDown() => Drive(b => b.throttleInput = 1f);
+    // A key is all or nothing; the pedal travels over about 0.3 s and the wheels lock to lock in about 1.75 s.
+    private readonly InputRamp _throttle = new(1f / 0.3f, 1f / 0.2f);
+    private readonly InputRamp _steer = new(2f / 1.75f, 2.5f);
 
-    /// <summary>Throttle pedal released.</summary>
-    public void ForwardpointerUp() => Drive(b => b.throttleInput = 0f);
+    /// <summary>Throttle pedal pressed: the throttle rises to full over about 0.3 s.</summary>
+    public void ForwardPointerDown() => Ramp(_throttle, 1f);
 
-    /// <summary>Left arrow pressed: full left.</summary>
-    public void LeftPointerDown() => Drive(b => b.steerInput = -1f);
+    /// <summary>Throttle pedal released: the throttle falls back to 0.</summary>
+    public void ForwardpointerUp() => Ramp(_throttle, 0f);
 
-    /// <summary>Left arrow released: wheels straight.</summary>
-    public void LeftPointerUp() => Drive(b => b.steerInput = 0f);
+    /// <summary>Left arrow pressed: the wheels turn towards full left, lock to lock in about 1.75 s.</summary>
+    public void LeftPointerDown() => Ramp(_steer, -1f);
 
-    /// <summary>Right arrow pressed: full right.</summary>
-    public void RightPointerDown() => Drive(b => b.steerInput = 1f);
+    /// <summary>Left arrow released: the wheels return to straight, faster than they turned.</summary>
+    public void LeftPointerUp() => Ramp(_steer, 0f);
 
-    /// <summary>Right arrow released: wheels straight.</summary>
-    public void RightPointerUp() => Drive(b => b.steerInput = 0f);
+    /// <summary>Right arrow pressed: the wheels turn towards full right.</summary>
+    public void RightPointerDown() => Ramp(_steer, 1f);
 
-    /// <summary>Reverse pedal pressed: full reverse, and the reversing light blinks with its beep.</summary>
+    /// <summary>Right arrow released: the wheels return to straight.</summary>
+    public void RightPointerUp() => Ramp(_steer, 0f);
+
+    /// <summary>Reverse pedal pressed: the throttle goes to full reverse over about 0.3 s, and the reversing light blinks with its beep.</summary>
     public void BrakeInputDown()
     {
-        Drive(b => b.throttleInput = -1f);
+        Ramp(_throttle, -1f);
         if (M_CarController.instance is not { } car) return;
         car.blinking = true;
         StartRoutine(car.LightBlinking());
     }
 
-    /// <summary>Reverse pedal released: the blink ends at its next step.</summary>
+    /// <summary>Reverse pedal released: the throttle falls back to 0 and the blink ends at its next step.</summary>
     public void BrakeInputUP()
     {
-        Drive(b => b.throttleInput = 0f);
+        Ramp(_throttle, 0f);
         if (M_CarController.instance is { } car) car.blinking = false;
     }
 
@@ -133,23 +137,33 @@ public sealed class VehicleStandardInput : Behaviour
         if (Input.GetKeyDown(Key.Tab)) continuousForwardAndReverse = !continuousForwardAndReverse;
     }
 
-    /// <summary>Applies an asked-for reset; every physics step.</summary>
+    /// <summary>Moves the ramped pedal and steering towards what the controls ask for, and applies an asked-for reset; every physics step.</summary>
     protected override void FixedUpdate()
     {
-        if (target == null || !m_doReset) return;
+        if (target == null) return;
+        var dt = (float)Engine.Timing.GameClock.FixedStep;
+        if (_throttle.Step(target.throttleInput, dt) is { } throttle) target.throttleInput = throttle;
+        if (_steer.Step(target.steerInput, dt) is { } steer) target.steerInput = steer;
+        if (!m_doReset) return;
         target.ResetVehicle();
         m_doReset = false;
     }
 
+    private void Ramp(InputRamp ramp, float value)
+    {
+        if (Bus() != null) ramp.Set(value);
+    }
+
     private void Drive(Action<BusController> write)
+    {
+        if (Bus() is { } bus) write(bus);
+    }
+
+    private BusController? Bus()
     {
         // A press can come before this component's OnEnable saw the level's bus.
         if (target == null && GameManager.instance is { IsEnvLoaded: true } manager) target = manager.vehicleObj?.GetComponent<BusController>();
-        if (target == null)
-        {
-            Debug.LogWarning("Driving control pressed before a bus was set; ignored", this);
-            return;
-        }
-        write(target);
+        if (target == null) Debug.LogWarning("Driving control pressed before a bus was set; ignored", this);
+        return target;
     }
 }

@@ -3,6 +3,7 @@ using Kerbside.Engine.Device;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.ads;
 using Kerbside.Game.state;
 using Kerbside.Game.util;
 
@@ -52,7 +53,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
         {
             ResumeTimeScale();
             internetConnectivityCanvas!.SetActive(false);
-            GameObject.World!.Services.Get<IInterstitialRequests>()?.ShowInterstitial(admobFirst: true, countsAsRewarded: false);
+            GameObject.World!.Services.Get<IAdRequests>()?.ShowInterstitialAd(doForceAdmobAd: true, doConsiderAsRewardedAd: false);
         }
         else if (!online && !shown)
         {

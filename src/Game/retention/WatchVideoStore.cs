@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Game.ads;
 using Kerbside.Engine.Device;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.UI;
@@ -95,7 +96,7 @@ public sealed class WatchVideoStore : Singleton<WatchVideoStore>, IWatchVideoSto
             Debug.LogWarning($"Watch-video store: there is no slot {rewardedAdId}", this);
             return;
         }
-        var ads = GameObject.World!.Services.Get<IRewardedAds>();
+        var ads = GameObject.World!.Services.Get<IAdRequests>();
         if (ads == null)
         {
             Debug.LogWarning("Watch-video store: no rewarded-video service is registered; no video is shown", this);
@@ -103,7 +104,7 @@ public sealed class WatchVideoStore : Singleton<WatchVideoStore>, IWatchVideoSto
         }
         _askingSlot = rewardedAdId;
         Data_Container.currentRewardedAdId = StoreRewardId;
-        ads.ShowRewardedVideo(doForceAdmobAd: false);
+        ads.ShowRewardedAd(doForceAdmobAd: false);
     }
 
     /// <summary>The wallet's credit: counts the video for the slot that asked. Main thread.</summary>

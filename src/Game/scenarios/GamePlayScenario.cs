@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
@@ -22,7 +23,13 @@ public static class GamePlayScenario
             services.AddComponent<Data_Container>();
             RetentionServices.Add(services);
         }
-        if (SoundManager.instance == null) SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+        // A scenario plays without the ad networks, so its video offers pay as a watched video would.
+        if (world.Services.Get<IAdRequests>() == null) world.Services.Set<IAdRequests>(new InstantAdRequests());
+        if (SoundManager.instance == null)
+        {
+            SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+            DesktopSettings.ApplySaved(world);
+        }
         GamePlayScene.Build(scene);
     }
 }

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.scenes;
 
@@ -26,7 +27,10 @@ public static class MenuScenario
         ["achievements"] = m => [m.mainPanel, m.achievementsPanel],
         ["inbox"] = m => [m.mainPanel, m.inboxPanel],
         ["settings"] = m => [m.mainPanel, m.settingsPanel],
+        ["controls"] = m => [m.mainPanel, m.settingsPanel, Page(m, MainMenuScene.ControlsPanelName)],
+        ["sound-display"] = m => [m.mainPanel, m.settingsPanel, Page(m, MainMenuScene.SoundDisplayPanelName)],
         ["quit"] = m => [m.mainPanel, m.quitPanel],
+        ["rate"] = m => [m.mainPanel, m.rateUsPanel],
         ["policy"] = m => [m.profilePanle, Wizard(m)?.NamePanel, m.policyPanel],
         ["profile"] = m => [m.profilePanle, Wizard(m)?.NamePanel],
         ["profile-error"] = m => [m.profilePanle, Wizard(m)?.ErrorPanel],
@@ -50,29 +54,36 @@ public static class MenuScenario
         var key = name[Prefix.Length..];
         var view = Views[key];
         var pages = Pages.GetValueOrDefault(key);
-        return _ => Build(view, pages);
+        return _ => Build(view, pages, key == "rate" ? RateFourStars : null);
     }
 
-    private static void Build(Func<MainMenu, GameObject?[]> view, int pages)
+    private static void Build(Func<MainMenu, GameObject?[]> view, int pages, Action<MainMenu>? then)
     {
         if (GameObject.FindObjectOfType<state.DatabaseManager>(includeInactive: true) == null)
         {
             StartupScene.AddServices(new GameObject(StartupScene.ServicesObjectName));
         }
         var world = World.Require();
-        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
+        if (world.Services.Get<IAdRequests>() == null) world.Services.Set<IAdRequests>(new InstantAdRequests());
         var menu = MainMenuScene.BuildMenu();
         var wizard = Wizard(menu);
         var arranger = new GameObject("ScenarioPanels").AddComponent<ScenarioPanels>();
         arranger.panels = new[]
         {
             menu.mainPanel, menu.modePanel, menu.vehicleSelectionPanel, Vehicles(menu)?.levelSelectionPanel, menu.storePanel,
-            menu.dailyRewardPanel, menu.timedRewardPanel, menu.achievementsPanel, menu.inboxPanel, menu.settingsPanel, menu.quitPanel, menu.profilePanle, menu.policyPanel,
+            menu.dailyRewardPanel, menu.timedRewardPanel, menu.achievementsPanel, menu.inboxPanel, menu.settingsPanel, menu.quitPanel, menu.rateUsPanel, menu.profilePanle, menu.policyPanel,
             Vehicles(menu)?.notEnoughCashPanel, wizard?.NamePanel, wizard?.ErrorPanel, wizard?.picturesPanel, wizard?.flagsPanel, wizard?.InfoPanle,
         }.OfType<GameObject>().ToArray();
         arranger.show = view(menu).OfType<GameObject>().ToArray();
         if (pages > 0) arranger.then = () => { for (var i = 0; i < pages; i++) Vehicles(menu)?.Next(); };
+        if (then != null) arranger.then = () => then(menu);
+        world.Input.NoteDevice(Engine.Input.InputDeviceKind.Keyboard);
     }
+
+    private static GameObject? Page(MainMenu menu, string name) => menu.settingsPanel?.Transform.Parent?.Find(name)?.GameObject;
+
+    // The rating panel as a player sees it after picking four stars.
+    private static void RateFourStars(MainMenu menu) => menu.rateUsPanel?.GetComponent<RateUsPannelHandler>()?.StarClicked(4);
 
     private static VehicleSelection? Vehicles(MainMenu menu) => menu.vehicleSelectionPanel?.GetComponent<VehicleSelection>();
 

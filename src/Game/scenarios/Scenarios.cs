@@ -12,6 +12,8 @@ public static class Scenarios
         ["ui-fill"] = UiFillScenario.Build,
         [LoadingScenario.Name] = LoadingScenario.Build,
         ["gameplay"] = GamePlayScenario.Build,
+        ["gameplay-keys"] = PauseScenario.Builder(pause: false),
+        ["gameplay-pause"] = PauseScenario.Builder(pause: true),
         ["driving-dock"] = DrivingShowcase.Builder("driving-dock"),
         ["driving-door"] = DrivingShowcase.Builder("driving-door"),
         ["driving-boarding"] = DrivingShowcase.Builder("driving-boarding"),
@@ -26,9 +28,14 @@ public static class Scenarios
         ["level-toll"] = ContentPreviewScenario.Toll,
         ["level-harbour"] = ContentPreviewScenario.Harbour,
         ["buses"] = ContentPreviewScenario.Buses,
+        [HandlingScenario.Name] = HandlingScenario.Build,
         [RetentionShowcase.ScenarioName] = RetentionShowcase.Build,
-    }.Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
-        .Concat(OnlineShowcase.Names.Select(n => KeyValuePair.Create(n, OnlineShowcase.For(n)))).ToDictionary(StringComparer.Ordinal);
+    }.Concat(TrafficShowcase.Names.Select(n => KeyValuePair.Create(n, TrafficShowcase.Builder(n))))
+        .Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
+        .Concat(AdsLabScenario.Names.Select(n => KeyValuePair.Create(n, AdsLabScenario.For(n))))
+        .Concat(OnlineShowcase.Names.Select(n => KeyValuePair.Create(n, OnlineShowcase.For(n))))
+        .Concat(EventShowcase.Names.Select(e => KeyValuePair.Create(e.Name, EventShowcase.Builder(e.Kind))))
+        .ToDictionary(StringComparer.Ordinal);
 
     /// <summary>Every scenario name, sorted.</summary>
     public static IReadOnlyList<string> Names => Builders.Keys.Order(StringComparer.Ordinal).ToList();

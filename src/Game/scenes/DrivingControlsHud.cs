@@ -1,15 +1,17 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
+using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 
 namespace Kerbside.Game.scenes;
 
 /// <summary>
 /// The on-screen driving controls on the HUD (arrows or steering wheel, throttle and reverse pedals,
-/// handbrake, engine start), the keyboard mirror, and the bindings of the stop, refuel and end-panel
-/// buttons to the level controller. Reference units of 1920 x 1080.
+/// handbrake, engine start), the keyboard and gamepad mirrors, and the bindings of the stop, refuel and
+/// end-panel buttons to the level controller and to their keys. Reference units of 1920 x 1080.
 /// </summary>
 public static class DrivingControlsHud
 {
@@ -35,7 +37,7 @@ public static class DrivingControlsHud
 
         var race = Hold(Hud.Button(hud, "RaceButton", "GO", new Vector2(1, 0), new Vector2(-280, 40), new Vector2(170, 270), Go), input.ForwardPointerDown, input.ForwardpointerUp);
         var reverse = Hold(Hud.Button(hud, "BrakeButton", "REV", new Vector2(1, 0), new Vector2(-470, 40), new Vector2(170, 200), Reverse), input.BrakeInputDown, input.BrakeInputUP);
-        Hold(Hud.Button(hud, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-470, 260), new Vector2(170, 110), Stop), input.HandbrakeDown, input.HandbrakeUp);
+        var handbrake = Hold(Hud.Button(hud, "HandbrakeButton", "P", new Vector2(1, 0), new Vector2(-470, 260), new Vector2(170, 110), Stop), input.HandbrakeDown, input.HandbrakeUp);
         var start = Hud.Button(hud, "BusStartButton", "ENGINE", new Vector2(1, 0), new Vector2(-280, 330), new Vector2(170, 80), Pad);
         start.OnClick.AddListener(input.BusStart);
 
@@ -46,8 +48,12 @@ public static class DrivingControlsHud
         keyboard.rightButton = right;
         keyboard.gearButton = start;
 
-        Click(manager.doorButton, manager.DoorController);
-        Click(manager.fuelfill, manager.RefuelTanker);
+        controls.AddComponent<GamepadDriving>().input = input;
+
+        var bindings = GameControls.Of(controls.World!);
+        handbrake.Shortcut = bindings[GameControls.Handbrake];
+        Click(manager.doorButton, manager.DoorController, bindings[GameControls.Doors]);
+        Click(manager.fuelfill, manager.RefuelTanker, bindings[GameControls.Doors]);
         manager.tripleRewardButton?.OnClick.AddListener(manager.WatchVideoFor3xCoins);
         Click(manager.missionFailPanel?.Transform.Find("Box/SkipButton")?.GameObject, manager.WatchVideoForSkipLevel);
         return input;
@@ -75,5 +81,10 @@ public static class DrivingControlsHud
         return button;
     }
 
-    private static void Click(GameObject? widget, Action action) => widget?.GetComponent<Button>()?.OnClick.AddListener(action);
+    private static void Click(GameObject? widget, Action action, InputAction? shortcut = null)
+    {
+        if (widget?.GetComponent<Button>() is not { } button) return;
+        button.OnClick.AddListener(action);
+        button.Shortcut = shortcut;
+    }
 }

@@ -28,6 +28,8 @@ public static class GamePlayHud
     public static GameObject Build(GameManager manager, RenderTexture minimap)
     {
         var canvas = Hud.Canvas("GameplayCanvas");
+        // The driving screen's panels all fit the window at 150 %, so the player's interface size applies here.
+        canvas.GetComponent<Canvas>()!.FollowsPlayerScale = true;
         manager.gameplayPanel = BuildHud(canvas, manager, minimap);
         manager.objectivePanel = BuildBriefing(canvas, manager);
         BuildPopUps(canvas, manager);
@@ -69,11 +71,12 @@ public static class GamePlayHud
         manager.KmhSpeed = Hud.Label(speed.GameObject, "Speed", "0", 72, TextAnchor.UpperCenter, Color.White, inset: 6);
         Hud.Label(speed.GameObject, "Unit", "km/h", 28, TextAnchor.LowerCenter, new Color(0.8f, 0.85f, 0.9f), inset: 10);
 
-        Bind(Hud.Button(hud, "PauseButton", "II  PAUSE", new Vector2(0, 1), new Vector2(432, -32), new Vector2(220, 80), Neutral), manager.Pause);
+        var pause = Bind(Hud.Button(hud, "PauseButton", "II  PAUSE", new Vector2(0, 1), new Vector2(432, -32), new Vector2(220, 80), Neutral), manager.Pause, GameControls.Pause);
+        pause.IsCancel = true;
         var tools = Hud.Child(hud, "Tools", new Vector2(1, 0), new Vector2(-32, 32), new Vector2(220, 304));
-        Bind(Hud.Button(tools, "ResetButton", "RESET BUS", new Vector2(0, 1), Vector2.Zero, new Vector2(220, 88), Warn), manager.ResetCar);
-        Bind(Hud.Button(tools, "SpeedButton", ">> FAST", new Vector2(0, 1), new Vector2(0, -108), new Vector2(220, 88), Neutral), manager.speed);
-        Bind(Hud.Button(tools, "MusicButton", "MUSIC", new Vector2(0, 1), new Vector2(0, -216), new Vector2(220, 88), Neutral), manager.PlayMusic);
+        Bind(Hud.Button(tools, "ResetButton", "RESET BUS", new Vector2(0, 1), Vector2.Zero, new Vector2(220, 88), Warn), manager.ResetCar, GameControls.Reset);
+        Bind(Hud.Button(tools, "SpeedButton", ">> FAST", new Vector2(0, 1), new Vector2(0, -108), new Vector2(220, 88), Neutral), manager.speed, GameControls.FastForward);
+        Bind(Hud.Button(tools, "MusicButton", "MUSIC", new Vector2(0, 1), new Vector2(0, -216), new Vector2(220, 88), Neutral), manager.PlayMusic, GameControls.Music);
 
         // The fill image is the bar's own object, so showing and hiding the bar shows and hides its caption and outline too.
         var dock = Hud.Child(hud, "DockingBar", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(640, 96));
@@ -94,7 +97,7 @@ public static class GamePlayHud
         Hud.Label(title, "Text", "OBJECTIVE", 56, TextAnchor.MiddleCenter, Color.White);
         var body = Hud.Child(box.GameObject, "Body", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1040, 280));
         manager.writeText = Hud.Label(body, "Objective", "", 44, TextAnchor.UpperLeft, Color.White);
-        Bind(Hud.Button(box.GameObject, "StartButton", "START", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(360, 104), Go), manager.StartGame);
+        Bind(Hud.Button(box.GameObject, "StartButton", "START", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(360, 104), Go), manager.StartGame).IsDefault = true;
         panel.SetActive(false);
         return panel;
     }
@@ -110,8 +113,10 @@ public static class GamePlayHud
     {
         var door = Hud.Button(canvas, "DoorButton", "OPEN DOORS", new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(340, 130), Go);
         manager.doorButton = door.GameObject;
+        door.IsDefault = true;
         var fuel = Hud.Button(canvas, "FuelPrompt", "REFUEL", new Vector2(1, 0.5f), new Vector2(-48, -170), new Vector2(340, 130), Warn);
         manager.fuelfill = fuel.GameObject;
+        fuel.IsDefault = true;
         fuel.GameObject.SetActive(false);
 
         var refuel = Hud.Panel(canvas, "RefuelPanel", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(680, 120), Backdrop);
@@ -151,10 +156,11 @@ public static class GamePlayHud
         manager.levelCompleteRewardText = Row(box, "RewardRow", "Level reward", -150);
         manager.coinsTextGameComplete = Row(box, "TotalRow", "Your coins", -230);
         manager.tripleRewardButton = Hud.Button(box, "MoreCoinsButton", "WATCH VIDEO: MORE COINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(640, 90), Warn);
+        manager.tripleRewardButton.Shortcut = GameControls.Of(canvas.World!)[GameControls.WatchVideo];
         var buttons = ButtonRow(box);
-        Bind(Hud.Button(buttons, "HomeButton", "HOME", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), Neutral), manager.Home);
-        Bind(Hud.Button(buttons, "RestartButton", "RESTART", Center, Vector2.Zero, new Vector2(260, 96), Neutral), manager.Restart);
-        Bind(Hud.Button(buttons, "NextButton", "NEXT", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(260, 96), Go), manager.Next);
+        Bind(Hud.Button(buttons, "HomeButton", "HOME", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), Neutral), manager.Home, GameControls.Home);
+        Bind(Hud.Button(buttons, "RestartButton", "RESTART", Center, Vector2.Zero, new Vector2(260, 96), Neutral), manager.Restart, GameControls.Restart);
+        Bind(Hud.Button(buttons, "NextButton", "NEXT", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(260, 96), Go), manager.Next, GameControls.Next).IsDefault = true;
         panel.SetActive(false);
         return panel;
     }
@@ -166,10 +172,11 @@ public static class GamePlayHud
         var reason = Hud.Child(box, "Reason", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 80));
         manager.failReasonText = Hud.Label(reason, "Text", "Level Failed", 52, TextAnchor.MiddleCenter, new Color(1f, 0.55f, 0.5f));
         manager.coinsTextGameover = Row(box, "CoinsRow", "Your coins", -240);
-        Hud.Button(box, "SkipButton", "WATCH VIDEO: SKIP LEVEL", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(640, 90), Warn);
+        Hud.Button(box, "SkipButton", "WATCH VIDEO: SKIP LEVEL", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(640, 90), Warn).Shortcut =
+            GameControls.Of(canvas.World!)[GameControls.WatchVideo];
         var buttons = ButtonRow(box);
-        Bind(Hud.Button(buttons, "HomeButton", "HOME", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), Neutral), manager.Home);
-        Bind(Hud.Button(buttons, "RestartButton", "RESTART", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(260, 96), Go), manager.Restart);
+        Bind(Hud.Button(buttons, "HomeButton", "HOME", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(260, 96), Neutral), manager.Home, GameControls.Home);
+        Bind(Hud.Button(buttons, "RestartButton", "RESTART", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(260, 96), Go), manager.Restart, GameControls.Restart).IsDefault = true;
         panel.SetActive(false);
         return panel;
     }
@@ -180,9 +187,11 @@ public static class GamePlayHud
         var box = Hud.Panel(panel, "Box", Center, Vector2.Zero, new Vector2(620, 600), Backdrop);
         var title = Hud.Child(box.GameObject, "Title", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(600, 110));
         Hud.Label(title, "Text", "PAUSED", 72, TextAnchor.MiddleCenter, Accent);
-        Bind(Hud.Button(box.GameObject, "ResumeButton", "RESUME", new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(420, 104), Go), manager.Resume);
-        Bind(Hud.Button(box.GameObject, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(420, 104), Neutral), manager.Restart);
-        Bind(Hud.Button(box.GameObject, "HomeButton", "HOME", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(420, 104), Neutral), manager.Home);
+        var resume = Bind(Hud.Button(box.GameObject, "ResumeButton", "RESUME", new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(420, 104), Go), manager.Resume, GameControls.Resume);
+        resume.IsDefault = true;
+        resume.IsCancel = true;
+        Bind(Hud.Button(box.GameObject, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(420, 104), Neutral), manager.Restart, GameControls.Restart);
+        Bind(Hud.Button(box.GameObject, "HomeButton", "HOME", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(420, 104), Neutral), manager.Home, GameControls.Home);
         panel.SetActive(false);
         return panel;
     }
@@ -254,5 +263,11 @@ public static class GamePlayHud
         return go;
     }
 
-    private static void Bind(Button button, Action action) => button.OnClick.AddListener(action);
+    // The button's key and pad button come from the player's bindings, so a rebinding reaches it.
+    private static Button Bind(Button button, Action action, string? shortcut = null)
+    {
+        button.OnClick.AddListener(action);
+        if (shortcut != null) button.Shortcut = GameControls.Of(button.GameObject.World!)[shortcut];
+        return button;
+    }
 }

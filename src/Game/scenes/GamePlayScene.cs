@@ -2,10 +2,13 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 using Kerbside.Game.level.guidance;
 using Kerbside.Game.platform.CarCamera;
 using Kerbside.Game.platform.Minimap;
+using Kerbside.Game.state;
+using Kerbside.Game.traffic;
 
 namespace Kerbside.Game.scenes;
 
@@ -32,6 +35,7 @@ public static class GamePlayScene
         var sun = GameObject.Find("Sun")!.GetComponent<Light>()!;
         // The sun starts dim and brightens over the level, so the shade is lifted to keep the start readable.
         RenderSettings.Of(world).AmbientLight = new Color(0.55f, 0.57f, 0.62f);
+        QualityProfile.Current(world).Apply(world);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 55, 75);
@@ -66,10 +70,24 @@ public static class GamePlayScene
         manager.rccCamera = follow;
         manager.MainMapCam = mapObject;
         manager.waterMat = [ShapePalette.Current.Water()];
+        manager.createAI = BuildTraffic();
         GamePlayHud.Build(manager, minimap);
         manager.navMeshPathDraw = RouteLineObject.Build();
         manager.mapCanvasController!.playerMarker = MinimapKit.PlayerMarker();
         var controls = DrivingControlsHud.Build(manager);
         new GameObject("InputManager").AddComponent<InputManager>().M_standardInput = controls;
+        InPlayAdsHud.Build();
+    }
+
+    // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built.
+    private static CreateAI BuildTraffic()
+    {
+        var settings = new GameObject("AIController").AddComponent<AIContoller>();
+        settings.ApplyLimits(TrafficLimits.For(TrafficLimits.QualityOf(PreferenceRegistry.QualityLevel.Get()), PreferenceRegistry.Mode.Get()));
+        settings.vehicleTemplates = TrafficTemplates.Cars();
+        settings.humanTemplates = TrafficTemplates.Pedestrians();
+        var spawner = new GameObject("CreateAI").AddComponent<CreateAI>();
+        spawner.Enabled = false;
+        return spawner;
     }
 }

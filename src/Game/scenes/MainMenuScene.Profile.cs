@@ -20,12 +20,13 @@ public static partial class MainMenuScene
         wizard.mainPanel = mainPanel;
 
         var name = Page(outer, "NamePanel", "WHAT IS YOUR NAME, DRIVER?", active: true);
-        var fieldBox = Hud.Panel(name, "NameInput", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(800, 110), MenuStyle.Inset);
+        var fieldBox = Hud.Panel(name, "NameInput", new Vector2(0.5f, 0.5f), new Vector2(0, 118), new Vector2(800, 90), MenuStyle.Inset);
         var field = fieldBox.GameObject.AddComponent<InputField>();
         field.CharacterLimit = NameLimit;
         field.TextComponent = Hud.Label(fieldBox.GameObject, "Text", "", 52, TextAnchor.MiddleCenter, MenuStyle.Pale, 12);
         field.Placeholder = Hud.Label(fieldBox.GameObject, "Placeholder", "Type your name", 44, TextAnchor.MiddleCenter, MenuStyle.Muted, 12);
         wizard.playerName = fieldBox.GameObject;
+        LetterKeys(name, field);
         MenuStyle.Button(name, "SubmitNameButton", "NEXT", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(340, 96), MenuStyle.Go, wizard.setPlayerName);
         wizard.NamePanel = name;
 
@@ -68,6 +69,25 @@ public static partial class MainMenuScene
         MenuStyle.Title(page, title, 90, 56);
         page.SetActive(active);
         return page;
+    }
+
+    // Letters to click or pick with the pad, for a player with no keyboard at hand.
+    private static void LetterKeys(GameObject page, InputField field)
+    {
+        const string letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        for (var i = 0; i <= letters.Length; i++)
+        {
+            var position = new Vector2((i % 9 - 4) * 96, 28 - i / 9 * 72);
+            if (i == letters.Length)
+            {
+                MenuStyle.Button(page, "LetterDelete", "DEL", new Vector2(0.5f, 0.5f), position, new Vector2(86, 64), MenuStyle.Stop,
+                    () => field.Text = field.Text.Length > 0 ? field.Text[..^1] : "");
+                break;
+            }
+            var letter = letters[i];
+            MenuStyle.Button(page, "Letter" + letter, letter.ToString(), new Vector2(0.5f, 0.5f), position, new Vector2(86, 64), MenuStyle.Inset,
+                () => field.Text += letter);
+        }
     }
 
     private static Button PictureButton(GameObject parent, string name, Texture2D picture, Vector2 position, Vector2 size)

@@ -77,11 +77,13 @@ public static partial class MainMenuScene
         menu.achievementsPanel = BuildAchievementsPanel(canvas);
         menu.inboxPanel = BuildInboxPanel(canvas);
         menu.quitPanel = BuildQuitPanel(canvas, menu);
+        menu.rateUsPanel = BuildRateUsPanel(canvas);
         menu.profilePanle = BuildProfilePanel(canvas, world, menu.mainPanel);
         menu.policyPanel = BuildPolicyPanel(canvas, menu);
         var loader = SceneLoaderPanel.Build(canvas, GamePlayScene.Name);
         loader.GameObject.SetActive(false);
         levels.GetComponent<LevelSelection>()!.loadingPanel = loader.GameObject;
+        MenuFocus.Mark(canvas);
         return menu;
     }
 

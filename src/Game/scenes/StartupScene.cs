@@ -4,6 +4,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.frontend;
 using Kerbside.Game.state;
+using Kerbside.Game.util;
 
 namespace Kerbside.Game.scenes;
 
@@ -18,6 +19,9 @@ public static class StartupScene
 
     /// <summary>The publisher's page of further games.</summary>
     public const string MoreGamesUrl = "https://kerbside-games.example/games";
+
+    /// <summary>The game's page in the desktop store, opened for a rating of four or five stars.</summary>
+    public const string RateUsUrl = "https://kerbside-games.example/kerbside/rate";
 
     /// <summary>The publisher's privacy policy.</summary>
     public const string PrivacyPolicyUrl = "https://kerbside-games.example/privacy";
@@ -42,15 +46,20 @@ public static class StartupScene
         var services = new GameObject(ServicesObjectName);
         GameObject.DontDestroyOnLoad(services);
         AddServices(services);
-        if (world.Services.Get<IRewardedAds>() == null) world.Services.Set<IRewardedAds>(new InstantRewardedAds());
+        services.AddComponent<HardCoreSystemSettingsController>();
+        services.AddComponent<DebugExtensions>();
+        services.AddComponent<RoutineExtensions>();
         SoundManagerBuilder.Build(GameSounds.Load(world.Resources.ContentRoot));
+        DesktopSettings.ApplySaved(world);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var view = camera.AddComponent<Camera>();
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = Color.Black;
-        // Until a consent step exists, the loader starts by itself.
-        SceneLoaderPanel.Build(Hud.Canvas(), nextScene);
+        var canvas = Hud.Canvas();
+        // The consent question starts the loader once it has been answered.
+        var loader = SceneLoaderPanel.Build(canvas, nextScene);
+        AdsBuilder.Build(services, canvas, loader);
         Debug.Log($"{Name} scene built");
     }
 

@@ -14,6 +14,7 @@ public static class PreferenceRegistry
     private const string Wallet = "coin wallet";
     private const string DeviceSettings = "device settings";
     private const string MainMenu = "main menu and settings panel";
+    private const string DesktopSettings = "desktop settings";
 
     private static readonly ConcurrentDictionary<string, bool> WarnedUnknown = new();
 
@@ -88,6 +89,27 @@ public static class PreferenceRegistry
     /// <summary>Quality choice: 1 low, 2 medium, 3 high.</summary>
     public static readonly IntPreference QualityLevel = new("QualityLevel", 1, MainMenu, defaultNote: "1, written at first start");
 
+    /// <summary>Music volume under the master volume, 0.0 to 1.0.</summary>
+    public static readonly FloatPreference MusicVolume = new("MusicVolume", 1f, DesktopSettings);
+
+    /// <summary>Sound-effect volume under the master volume, 0.0 to 1.0.</summary>
+    public static readonly FloatPreference EffectsVolume = new("EffectsVolume", 1f, DesktopSettings);
+
+    /// <summary>Announcement volume under the master volume, 0.0 to 1.0.</summary>
+    public static readonly FloatPreference VoiceVolume = new("VoiceVolume", 1f, DesktopSettings);
+
+    /// <summary>The player's interface scale in percent, 75 to 150.</summary>
+    public static readonly IntPreference UiScale = new("UiScale", 100, DesktopSettings);
+
+    /// <summary>1 waits for the monitor between frames, 0 does not.</summary>
+    public static readonly IntPreference VSync = new("VSync", 1, DesktopSettings);
+
+    /// <summary>Frames per second aimed for; 0 for no cap.</summary>
+    public static readonly IntPreference FrameCap = new("FrameCap", 60, DesktopSettings);
+
+    /// <summary>1 pauses a level when the window loses focus or is minimised, 0 plays on.</summary>
+    public static readonly IntPreference PauseOnFocusLoss = new("PauseOnFocusLoss", 1, DesktopSettings);
+
     /// <summary>1 once the second achievement was claimed.</summary>
     public static readonly IntPreference Achievement2Claimed = new("Achievement2Claimed", 0, "vehicle selection");
 
@@ -127,6 +149,12 @@ public static class PreferenceRegistry
     /// <summary>The player's consent answer: 1 yes, 0 no.</summary>
     public static readonly IntPreference ConsentValue = new("ConsentValue", 0, "consent");
 
+    /// <summary>The ad networks' consent platform's stored status: 0 unknown, 1 required, 2 not required, 3 obtained.</summary>
+    public static readonly IntPreference ConsentPlatformStatus = new("ConsentPlatformStatus", 0, "consent platform");
+
+    /// <summary>The answer given in the consent platform's own form: 1 consent, 0 refusal.</summary>
+    public static readonly IntPreference ConsentPlatformAnswer = new("ConsentPlatformAnswer", 0, "consent platform");
+
     /// <summary>Every registered key and family, in the order above.</summary>
     public static IReadOnlyList<PreferenceKey> All { get; } =
     [
@@ -134,10 +162,11 @@ public static class PreferenceRegistry
         Coins, Cash,
         MobileRam, PostProcessingSettings, CurrentQualitySettings, CurrentScriptQualitySettings, IsResSetted, width, height,
         PrivacyPolicy, Sound, Controls, QualityLevel,
+        MusicVolume, EffectsVolume, VoiceVolume, UiScale, VSync, FrameCap, PauseOnFocusLoss,
         Achievement2Claimed, Achievement2Available,
         LastIdAssigned, GetWatchVideo, MY_REWARD_KEY, DailyRewardLastClaim, DailyRewardLastDay, TimedRewardLastClaim,
         isUnlocked, isAchievementClaimed, Progress,
-        IsConsentSetted, ConsentValue,
+        IsConsentSetted, ConsentValue, ConsentPlatformStatus, ConsentPlatformAnswer,
     ];
 
     /// <summary>The entry that <paramref name="key"/> belongs to (a single key or a family member), or null.</summary>

@@ -48,4 +48,22 @@ public class LayoutTests
         Assert.Equal(expected.Width, actual.Width, 2);
         Assert.Equal(expected.Height, actual.Height, 2);
     }
+
+    [Theory]
+    [InlineData(true, 1.5f, 300f)]
+    [InlineData(true, 0.75f, 150f)]
+    [InlineData(false, 1.5f, 200f)]
+    public void PlayerScale_GrowsTheWidgetsOfCanvasesThatFollowIt(bool follows, float scale, float expectedPixels)
+    {
+        Canvas? canvas = null;
+        var host = UiFixture.Host(new Vector2(1920, 1080), root =>
+        {
+            canvas = root.GetComponent<Canvas>();
+            canvas!.FollowsPlayerScale = follows;
+            UiFixture.Widget(root, "Box", new Vector2(0, 0), Vector2.Zero, new Vector2(200, 200));
+        });
+        UiScaling.Set(host.World, scale);
+        using var scope = host.World.MakeCurrent();
+        Assert.Equal(expectedPixels, host.World.Find("Box")!.GetComponent<RectTransform>()!.ScreenRect(new Vector2(1920, 1080)).Width, 2);
+    }
 }

@@ -75,7 +75,8 @@ internal sealed class LoopbackHttpServer : IDisposable
                 var stream = client.GetStream();
                 var path = await ReadRequestPath(stream);
                 Requested.Enqueue(path);
-                var reply = _routes.TryGetValue(path, out var r) ? r : Reply.Text("no such page", 404);
+                // A route without a query also answers its path with any query (time stamps, cache breakers).
+                var reply = _routes.TryGetValue(path, out var r) || _routes.TryGetValue(path.Split('?')[0], out r) ? r : Reply.Text("no such page", 404);
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
                 if (reply.Gate != null) await reply.Gate.WaitAsync(_stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Status")}\r\n");

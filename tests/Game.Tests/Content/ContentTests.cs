@@ -1,6 +1,9 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
+using System.Numerics;
 using Kerbside.Game.level;
+using Kerbside.Game.level.autopilot;
+using Kerbside.Game.util;
 using Kerbside.Game.scenes;
 using Kerbside.Game.Tests.Level;
 
@@ -63,32 +66,77 @@ public class ContentTests
     [Fact]
     public void TheLevelSet_RisesFromTwoStopsToEight_AndUsesEveryTriggerKind()
     {
-        using var content = new ContentWorld();
-        var stops = new List<int>();
-        var tags = new HashSet<string>();
-        var refuels = 0;
-        foreach (var name in GamePlayScene.LevelNames)
-        {
-            var level = content.Instantiate("Levels/" + name);
-            var info = level.GetComponent<LevelInfo>()!;
-            stops.Add(info.Busspoints.Length);
-            foreach (var t in level.GetComponentsInChildren<Transform>(true)) tags.Add(t.GameObject.Tag);
-            if (info.truckendPos != null)
-            {
-                refuels++;
-                Assert.True(info.camerendPos != null && info.partical != null, $"Levels/{name} refuels but lacks its camera or particle object");
-            }
-            Assert.False(string.IsNullOrWhiteSpace(info.objective), $"Levels/{name} has no objective");
-            GameObject.Destroy(level);
-        }
-        Assert.Equal(2, stops[0]);
-        Assert.Equal(8, stops[^1]);
-        Assert.True(refuels >= 2, $"{refuels} levels end with the refuel sequence");
+        var levels = LevelSet.Value;
+        foreach (var level in levels.Where(l => l.Refuels)) Assert.True(level.RefuelPartsSet, $"Levels/{level.Name} refuels but lacks its camera or particle object");
+        foreach (var level in levels) Assert.True(level.HasObjective, $"Levels/{level.Name} has no objective");
+        Assert.Equal(2, levels[0].Stops);
+        Assert.Equal(8, levels[^1].Stops);
+        Assert.True(levels.Count(l => l.Refuels) >= 2, $"{levels.Count(l => l.Refuels)} levels end with the refuel sequence");
+        var tags = levels.SelectMany(l => l.Tags).ToHashSet();
         foreach (var tag in new[] { "BusPoint", "checkPoint", "turnleft", "turnright", "Coins", "timer", "FuleTrigger", "Water", "toolplaza", "AreaTrigger" })
         {
             Assert.True(tags.Contains(tag), $"no level uses a volume tagged \"{tag}\"");
         }
     }
+
+    [Fact]
+    public void TheLevelSet_IsPacedForAPlaySession_GrowingLongerAndTighter()
+    {
+        var levels = LevelSet.Value;
+        var drives = levels.Select(l => l.DriveSeconds).ToList();
+        var spare = levels.Select(l => l.LevelTime / l.DriveSeconds).ToList();
+        var table = string.Join("\n", levels.Select((l, i) => $"{l.Name}: {l.Stops} stops, drive {drives[i]:0} s, time x{spare[i]:0.00}"));
+        Assert.True(drives[0] is >= 120 and <= 180, "level 1 should take 2 to 3 minutes of driving\n" + table);
+        Assert.True(drives[^1] is >= 480 and <= 720 && drives.Max() <= 720, "the last levels should take 8 to 12 minutes of driving, none longer\n" + table);
+        Assert.True(spare.All(x => x is >= 1.4 and <= 1.9) && spare[0] >= 1.7 && spare.Skip(15).All(x => x <= 1.6),
+            "a level's time should leave 40-60% over a steady drive, the first levels more\n" + table);
+        for (var i = 1; i < drives.Count; i++)
+        {
+            // Level times are whole tens of seconds, so the share to spare may wobble by a few hundredths.
+            Assert.True(drives[i] >= 0.95 * drives[i - 1] && spare[i] <= spare[i - 1] + 0.03, $"{levels[i].Name} should be no shorter and no looser than the level before\n" + table);
+        }
+        Assert.True(levels.Skip(15).Average(l => l.Stops) >= levels.Take(5).Average(l => l.Stops) + 3, "the last levels should serve more stops\n" + table);
+    }
+
+    // Building a level builds its city, so the set is read once for the tests that look at all of it.
+    private static readonly Lazy<List<LevelFacts>> LevelSet = new(() =>
+    {
+        using var content = new ContentWorld();
+        var facts = new List<LevelFacts>();
+        foreach (var name in GamePlayScene.LevelNames)
+        {
+            var level = content.Instantiate("Levels/" + name);
+            var info = level.GetComponent<LevelInfo>()!;
+            var tags = level.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject.Tag).ToHashSet();
+            facts.Add(new LevelFacts(name, info.Busspoints.Length, info.levelTime, SteadyDriveSeconds(level, info), tags,
+                info.truckendPos != null, info.camerendPos != null && info.partical != null, !string.IsNullOrWhiteSpace(info.objective)));
+            GameObject.Destroy(level);
+        }
+        return facts;
+    });
+
+    // A steady drive as the autopilot makes it: the route's corner points from stop to stop (to the pump on a refuel
+    // level) at 10.4 m/s, 27 s at each stop, the first stop's boarding partly before the clock counts.
+    private static double SteadyDriveSeconds(GameObject level, LevelInfo info)
+    {
+        var pump = level.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Tag == StaticObjects.FillfuleTag)?.Position;
+        var metres = 0.0;
+        for (var k = 1; k < info.Busspoints.Length; k++)
+        {
+            var points = new List<Vector3> { info.Busspoints[k - 1].GetComponent<BusPointInfo>()!.truckPos!.Position };
+            points.AddRange(info.Busspoints[k].GetComponent<RouteToStop>()!.waypoints.Select(w => w.Position));
+            points.Add(info.Busspoints[k].GetComponent<BusPointInfo>()!.truckPos!.Position);
+            if (pump is { } at && k == info.Busspoints.Length - 1)
+            {
+                var nearest = points.Select((p, i) => (Gap: Vector3.Distance(p.Flat(), at.Flat()), i)).MinBy(x => x.Gap).i;
+                points = [.. points.Take(nearest + 1)];
+            }
+            metres += points.Zip(points.Skip(1)).Sum(p => Vector3.Distance(p.First.Flat(), p.Second.Flat()));
+        }
+        return metres / 10.4 + 27 * info.Busspoints.Length - 10;
+    }
+
+    private sealed record LevelFacts(string Name, int Stops, int LevelTime, double DriveSeconds, HashSet<string> Tags, bool Refuels, bool RefuelPartsSet, bool HasObjective);
 
     [Theory]
     [InlineData("first stop active", "stop 0 (BusStop0) starts active")]

@@ -24,30 +24,69 @@ public sealed class ControlsTests
         Assert.Same(bus, input.target);
         input.LeftPointerDown();
         input.RightPointerDown();
+        world.Host.AdvanceSeconds(1, DrivingWorld.Frame);
         Assert.Equal(1f, bus.steerInput);
         input.LeftPointerUp();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(0f, bus.steerInput);
         input.RightPointerDown();
         input.RightPointerUp();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(0f, bus.steerInput);
     }
 
     [Fact]
-    public void Pedals_WriteThrottleReverseAndHandbrake()
+    public void HeldKeys_RampTheInputs_LockToLockSlowerThanTheReturnToCentre()
+    {
+        var (world, input, bus) = Controls();
+        using var _ = world;
+        float TimeUntil(Func<bool> reached) => (float)world.Host.RunUntil(reached, 5, "the input to arrive", DrivingWorld.Frame);
+        input.ForwardPointerDown();
+        world.Host.Step(DrivingWorld.Frame);
+        Assert.InRange(bus.throttleInput, 0.01f, 0.2f);
+        Assert.InRange(TimeUntil(() => bus.throttleInput >= 1f), 0.2f, 0.4f);
+        input.LeftPointerDown();
+        TimeUntil(() => bus.steerInput <= -1f);
+        input.RightPointerDown();
+        var lockToLock = TimeUntil(() => bus.steerInput >= 1f);
+        input.RightPointerUp();
+        var toCentre = TimeUntil(() => bus.steerInput == 0f);
+        Assert.InRange(lockToLock, 1.5f, 2f);
+        Assert.True(toCentre < lockToLock / 3, $"back to centre in {toCentre:0.00} s after {lockToLock:0.00} s lock to lock");
+    }
+
+    [Fact]
+    public void Pedals_RampThrottleAndReverse_HandbrakeAtOnce()
     {
         var (world, input, bus) = Controls();
         using var _ = world;
         input.ForwardPointerDown();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(1f, bus.throttleInput);
         input.ForwardpointerUp();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(0f, bus.throttleInput);
         input.HandbrakeDown();
         Assert.Equal((1f, 1f), (bus.brakeInput, bus.handbrakeInput));
         input.HandbrakeUp();
         Assert.Equal((0f, 0f), (bus.brakeInput, bus.handbrakeInput));
         input.BrakeInputDown();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(-1f, bus.throttleInput);
         input.BrakeInputUP();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
+        Assert.Equal(0f, bus.throttleInput);
+    }
+
+    [Fact]
+    public void ASettledPedal_LeavesACutByTheTollAlone()
+    {
+        var (world, input, bus) = Controls();
+        using var _ = world;
+        input.ForwardPointerDown();
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
+        bus.throttleInput = 0f;
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(0f, bus.throttleInput);
     }
 
@@ -129,19 +168,19 @@ public sealed class ControlsTests
         world.Manager.gameplayPanel!.SetActive(true);
         world.Host.Input.Hold(Key.W);
         world.Host.Input.Hold(Key.Left);
-        world.Host.Step(DrivingWorld.Frame);
+        world.Host.AdvanceSeconds(1, DrivingWorld.Frame);
         Assert.Equal(1f, bus.throttleInput);
         Assert.Equal(-1f, bus.steerInput);
         Assert.True(Engine.Core.GameObject.Find("RaceButton")!.GetComponent<Button>()!.IsPressed);
         world.Host.Input.Release(Key.W);
         world.Host.Input.Release(Key.Left);
         world.Host.Input.Hold(Key.S);
-        world.Host.Step(DrivingWorld.Frame);
+        world.Host.AdvanceSeconds(1, DrivingWorld.Frame);
         Assert.Equal(-1f, bus.throttleInput);
         Assert.Equal(0f, bus.steerInput);
         Assert.True(M_CarController.instance!.blinking);
         world.Host.Input.Release(Key.S);
-        world.Host.Step(DrivingWorld.Frame);
+        world.Host.AdvanceSeconds(0.5, DrivingWorld.Frame);
         Assert.Equal(0f, bus.throttleInput);
         Assert.False(M_CarController.instance.blinking);
     }

@@ -3,10 +3,12 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Tests.Level;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
+using Kerbside.Game.platform.Consent;
 using Kerbside.Game.scenes;
-using Kerbside.Game.Tests.Level;
 using Serilog;
 
 namespace Kerbside.Game.Tests.Menus;
@@ -25,11 +27,19 @@ public class EndToEndTests
             ContentRoot = PlayWorld.ContentRoot,
             Logger = new LoggerConfiguration().MinimumLevel.Verbose().WriteTo.Sink(log).CreateLogger(),
         });
+        // Networks that answer nothing, so no ad or consent form comes between the clicks.
+        var consent = new SimulatedConsentPlatform(host.World, new ConsentSimOptions { Manual = true, Region = "Other" }, TimeProvider.System);
+        host.World.Services.Set<IConsentPlatform>(consent);
+        host.World.Services.Set(new AdSettings { MaxSim = new() { Manual = true }, AdMobSim = new() { Manual = true } });
         host.Start(new KerbsideGame());
         using var scope = host.World.MakeCurrent();
 
-        // The start-up loading panel shows for its least time, then the menu takes over.
+        // The consent question comes first; its answer starts the loading panel, then the menu takes over.
         Assert.NotNull(GameObject.Find(SceneLoaderPanel.PanelName));
+        host.Step();
+        host.Click("ConsentYes");
+        host.RunUntil(() => consent.PendingRefreshes > 0, 1, "the consent refresh");
+        consent.CompleteRefresh();
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 20, "the menu scene");
 
         host.Click("AcceptPolicyButton");

@@ -19,7 +19,7 @@ public class MainMenuTests
         Assert.Equal(0, w.Prefs.GetInt("Controls", -1));
         Assert.Equal(1, w.Prefs.GetInt("QualityLevel", -1));
         Assert.Equal(1f, w.Host.Audio.MasterVolume);
-        Assert.Equal(1, w.World.Services.Get<DeviceServices>()!.QualityLevel);
+        Assert.Equal(0, w.World.Services.Get<DeviceServices>()!.QualityLevel);
         Assert.Equal(MainMenu.TargetFrameRate, w.World.Services.Get<DeviceServices>()!.TargetFrameRate);
         Assert.True(w.Menu.policyPanel!.ActiveSelf);
     }
@@ -33,13 +33,30 @@ public class MainMenuTests
         using (var first = new MenuWorld(prefs))
         {
             Assert.Equal(0.25f, first.Host.Audio.MasterVolume);
-            Assert.Equal(3, first.World.Services.Get<DeviceServices>()!.QualityLevel);
+            Assert.Equal(2, first.World.Services.Get<DeviceServices>()!.QualityLevel);
             first.Host.Click("AcceptPolicyButton");
             Assert.False(first.Menu.policyPanel!.ActiveSelf);
         }
         using var second = new MenuWorld(prefs);
         Assert.Equal(1, prefs.GetInt("PrivacyPolicy", 0));
         Assert.False(second.Menu.policyPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(2, 3)]
+    [InlineData(1, 2)]
+    [InlineData(0, 1)]
+    [InlineData(-1, 1)]
+    public void FirstStart_TheQualityChoiceFollowsTheDeviceClass_AndMapsLikeTheSettingsPanel(int deviceLevel, int choice)
+    {
+        using var w = new MenuWorld(seed: p =>
+        {
+            if (deviceLevel >= 0) p.SetInt("CurrentQualitySettings", deviceLevel);
+        });
+
+        Assert.Equal(choice, w.Prefs.GetInt("QualityLevel", -1));
+        Assert.Equal(choice - 1, w.World.Services.Get<DeviceServices>()!.QualityLevel);
     }
 
     [Theory]
@@ -94,17 +111,57 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void WebButtons_OpenTheStorePageAndThePublishersAddressesThroughTheSafeOpener()
+    public void WebButtons_OpenThePublishersAddressesThroughTheSafeOpener()
     {
         using var w = new MenuWorld(seed: MenuWorld.Returning);
 
-        w.Host.Click("RateUsButton");
         w.Host.Click("MoreGamesButton");
         w.Host.Click("PrivacyPolicyButton");
 
-        Assert.Equal(
-            [MainMenu.StorePagePrefix + "kerbside.headless", StartupScene.MoreGamesUrl, StartupScene.PrivacyPolicyUrl],
-            w.Host.OpenedUrls.Opened);
+        Assert.Equal([StartupScene.MoreGamesUrl, StartupScene.PrivacyPolicyUrl], w.Host.OpenedUrls.Opened);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void RateUs_ThanksForTwoSeconds_ThenClosesAndOpensTheStorePageOnlyForFourOrFiveStars(int stars, bool opens)
+    {
+        using var w = new MenuWorld(seed: MenuWorld.Returning);
+        w.Host.Click("RateUsButton");
+        var panel = w.Menu.rateUsPanel!;
+        Assert.True(panel.ActiveSelf);
+        Assert.False(panel.Transform.Find("Card/RateButton")!.GameObject.ActiveSelf);
+
+        w.Host.Click("Star" + stars);
+        w.Host.Click("RateButton");
+        w.Host.AdvanceSeconds(1.9);
+        Assert.True(panel.GetComponent<RateUsPannelHandler>()!.thanksToRateUsWindow!.ActiveSelf);
+        Assert.Empty(w.Host.OpenedUrls.Opened);
+
+        w.Host.AdvanceSeconds(0.2);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(opens ? [StartupScene.RateUsUrl] : [], w.Host.OpenedUrls.Opened);
+    }
+
+    [Fact]
+    public void RateUs_StarsPastTheListAreClamped_AndReopeningClearsTheRating()
+    {
+        using var w = new MenuWorld(seed: MenuWorld.Returning);
+        w.Host.Click("RateUsButton");
+        var handler = w.Menu.rateUsPanel!.GetComponent<RateUsPannelHandler>()!;
+
+        handler.StarClicked(9);
+        Assert.Equal(5, handler.givenStars);
+        Assert.All(handler.stars, s => Assert.True(s.ActiveSelf));
+        handler.StarClicked(2);
+        Assert.Equal([true, true, false, false, false], handler.stars.Select(s => s.ActiveSelf));
+
+        w.Host.Click("NotNowButton");
+        w.Host.Click("RateUsButton");
+        Assert.Equal(0, handler.givenStars);
+        Assert.All(handler.stars, s => Assert.False(s.ActiveSelf));
+        Assert.Empty(w.Host.OpenedUrls.Opened);
     }
 
     [Fact]

@@ -2,10 +2,11 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
+using Kerbside.Game.Tests.Level;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
-using Kerbside.Game.Tests.Level;
 using Microsoft.Extensions.Time.Testing;
 using Serilog;
 
@@ -33,7 +34,7 @@ internal sealed class MenuWorld : IDisposable
         World.Scenes.Register(MainMenuScene.Name, _ =>
         {
             StartupScene.AddServices(new GameObject(StartupScene.ServicesObjectName));
-            World.Services.Set<IRewardedAds>(new InstantRewardedAds());
+            World.Services.Set<IAdRequests>(new InstantAdRequests());
             if (withSound) SoundManagerBuilder.Build(GameSounds.Load(null));
             Menu = MainMenuScene.BuildMenu();
         });

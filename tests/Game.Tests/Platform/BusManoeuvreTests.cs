@@ -2,7 +2,11 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
+using Kerbside.Game.level;
 using Kerbside.Game.platform.VehiclePhysics;
+using Kerbside.Game.scenarios;
+using Kerbside.Game.scenes;
+using Kerbside.Game.Tests.Level;
 
 namespace Kerbside.Game.Tests.Platform;
 
@@ -59,68 +63,68 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void StraightAcceleration_ReachesFortyInAboutEightSeconds_AndTopsOutAtSixty()
+    public void CityBus_InTheStandardManoeuvres_HandlesLikeABus()
     {
-        using var d = new Drive();
-        d.Bus.throttleInput = 1;
-        var toForty = d.RunUntil(() => d.Bus.forwardSpeed >= 40 * Kmh, 15);
-        output.WriteLine($"0 to 40 km/h in {toForty:0.00} s");
-        Assert.InRange(toForty, 7f, 9.5f);
-        d.Host.AdvanceSeconds(25, 0.02);
-        output.WriteLine($"top speed {d.Bus.forwardSpeed / Kmh:0.0} km/h");
-        Assert.InRange(d.Bus.forwardSpeed / Kmh, 55f, 61f);
-        Assert.True(MathF.Abs(d.T.Position.X) < 1f, $"drifted sideways to x = {d.T.Position.X}");
-        Assert.True(d.T.Position.Z < -100f);
+        var r = HandlingManoeuvres.Measure("CityBus", PlayWorld.ContentRoot);
+        output.WriteLine(HandlingReport.Header);
+        output.WriteLine(r.Row);
+        Assert.InRange(r.ZeroToThirty, 6, 8);
+        Assert.InRange(r.ZeroToFifty, 14, 18);
+        Assert.InRange(r.TopSpeedKmh, 58, 60.5);
+        Assert.InRange(r.BrakeDeceleration, 3, 4);
+        Assert.True(r.HandbrakeFromFiftyMetres < 0.8 * r.BrakeFromFiftyMetres, "the handbrake stops harder than the service brake");
+        Assert.InRange(r.CoastFromFiftyMetres, 120, 165);
+        Assert.InRange(r.ReverseTopKmh, 8, 10);
+        Assert.InRange(r.CircleAtTenMetres, 21, 23);
+        Assert.True(r.CircleAtThirtyMetres > 1.4 * r.CircleAtTenMetres, "the lock shrinks with speed");
+        Assert.InRange(r.PeakLateralG, 0.3, 0.6);
+        Assert.InRange(r.PeakRollDegrees, 2, 8);
+        Assert.InRange(r.SteerToLockSeconds, 1.5, 2);
     }
 
     [Fact]
-    public void BrakingFromForty_StopsWithinACityBusDistance()
+    public void EveryBus_DiffersAsItsBarsSay()
     {
-        using var d = new Drive();
-        d.Bus.throttleInput = 1;
-        d.RunUntil(() => d.Bus.forwardSpeed >= 40 * Kmh, 15);
-        d.Bus.throttleInput = 0;
-        d.Bus.brakeInput = 1;
-        var start = d.T.Position;
-        d.RunUntil(() => d.Bus.speed < 0.05f, 10);
-        var distance = Vector3.Distance(start.Flat(), d.T.Position.Flat());
-        output.WriteLine($"stopped from 40 km/h in {distance:0.0} m");
-        Assert.InRange(distance, 9f, 17f);
-    }
-
-    [Fact]
-    public void FullLockCircle_IsAboutTwentyMetresAcross()
-    {
-        using var d = new Drive();
-        d.Bus.steerInput = 1;
-        void Govern() => d.Bus.throttleInput = d.Bus.forwardSpeed < 10 * Kmh ? 1 : 0;
-        d.RunUntil(() => d.Bus.forwardSpeed >= 9.5f * Kmh, 15, Govern);
-        d.Host.AdvanceSeconds(4, 0.02);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var elapsed = 0f;
-        d.RunUntil(() => elapsed > 25, 30, () =>
+        var world = new HeadlessHost(new WorldOptions { ContentRoot = PlayWorld.ContentRoot });
+        var buses = GamePlayScene.PlayerNames.Select(name =>
         {
-            Govern();
-            elapsed += 0.02f;
-            min = Vector3.Min(min, d.T.Position);
-            max = Vector3.Max(max, d.T.Position);
-        });
-        var across = ((max.X - min.X) + (max.Z - min.Z)) / 2;
-        output.WriteLine($"full-lock circle {across:0.0} m across");
-        Assert.InRange(across, 17f, 23f);
-        Assert.True(d.Bus.forwardSpeed > 0, "a right-hand lock turns clockwise seen from above");
+            using var scope = world.World.MakeCurrent();
+            var template = world.World.Resources.LoadOrThrow<Template>("Players/" + name);
+            var o = GameObject.Instantiate(template);
+            return (Name: name, Stats: o.GetComponent<VehicleStats>()!, Top: o.GetComponent<BusController>()!.maxForwardSpeed / Kmh);
+        }).ToList();
+        var reports = buses.AsParallel().AsOrdered().Select(b => HandlingManoeuvres.Measure(b.Name, PlayWorld.ContentRoot)).ToList();
+        foreach (var r in reports) output.WriteLine(r.Row);
+        for (var i = 0; i < buses.Count; i++)
+        {
+            Assert.InRange(reports[i].TopSpeedKmh, buses[i].Top - 1.5, buses[i].Top + 0.5);
+            for (var j = 0; j < buses.Count; j++)
+            {
+                // Only bars at least a tenth apart promise a difference a player can feel.
+                if (buses[i].Stats.race >= buses[j].Stats.race + 0.1f) Assert.True(reports[i].StandingFourHundred < reports[j].StandingFourHundred, $"{buses[i].Name} shows more race than {buses[j].Name} but is slower over 400 m");
+                if (buses[i].Stats.brake >= buses[j].Stats.brake + 0.1f) Assert.True(reports[i].BrakeFromFiftyMetres < reports[j].BrakeFromFiftyMetres, $"{buses[i].Name} shows more brake than {buses[j].Name} but stops longer");
+                if (buses[i].Stats.handling >= buses[j].Stats.handling + 0.1f) Assert.True(reports[i].PeakLateralG > reports[j].PeakLateralG, $"{buses[i].Name} shows more handling than {buses[j].Name} but grips less");
+            }
+        }
     }
 
     [Fact]
-    public void Reverse_BacksUpAtAboutFifteen()
+    public void TheCornerScenario_LeansTheBusOutOfTheTurn_AndItRunsWide()
     {
-        using var d = new Drive();
-        d.Bus.throttleInput = -1;
-        d.Host.AdvanceSeconds(12, 0.02);
-        output.WriteLine($"reverse speed {d.Bus.forwardSpeed / Kmh:0.0} km/h");
-        Assert.InRange(d.Bus.forwardSpeed / Kmh, -16f, -13f);
-        Assert.True(d.T.Position.Z > 20f, "reversing moves the bus backwards (+Z)");
+        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
+        using var scope = host.World.MakeCurrent();
+        host.Start(new ScenarioGame(HandlingScenario.Name));
+        host.AdvanceSeconds(1);
+        var bus = GameObject.FindObjectOfType<BusController>()!;
+        Assert.Equal(0f, bus.rollDegrees, 0.5f);
+        host.AdvanceSeconds(3.5);
+        var body = bus.GetComponent<Rigidbody>()!;
+        var radius = body.Velocity.Flat().Length() / MathF.Abs(body.AngularVelocity.Y);
+        var geometric = bus.wheelBase / MathF.Tan(MathF.Abs(bus.steerAngle) * MathF.PI / 180f);
+        output.WriteLine($"lean {bus.rollDegrees:0.0} deg, path radius {radius:0.0} m against {geometric:0.0} m from the wheels");
+        Assert.InRange(bus.rollDegrees, -8f, -3f);
+        Assert.True(radius > 1.2f * geometric, "at 40 km/h on full lock the bus should run wide of where its wheels point");
+        Assert.True(bus.Transform.Up.Y > 0.98f);
     }
 
     [Fact]

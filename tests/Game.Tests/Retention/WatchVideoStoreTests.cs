@@ -1,4 +1,5 @@
 using Kerbside.Engine.Device;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.retention;
 using Kerbside.Game.scenes;
@@ -13,18 +14,44 @@ public class WatchVideoStoreTests
     private const int ThreeVideoSlot = 1;
 
     /// <summary>Rewarded videos the test finishes or closes itself.</summary>
-    private sealed class ManualAds : IRewardedAds
+    private sealed class ManualAds : IAdRequests
     {
         public int Asked;
 
-        public void ShowRewardedVideo(bool doForceAdmobAd) => Asked++;
+        public bool MayRequestAds => true;
+
+        public bool PersonalisedAds => true;
+
+        public event Action<AdImpression>? OnAdImpression
+        {
+            add { }
+            remove { }
+        }
+
+        public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+        {
+        }
+
+        public bool ShowRewardedAd(bool doForceAdmobAd)
+        {
+            Asked++;
+            return true;
+        }
+
+        public void ShowBannerAd()
+        {
+        }
+
+        public void HideBannerAd()
+        {
+        }
     }
 
     private static (MenuWorld World, ManualAds Ads) Store(Kerbside.Engine.Prefs.MemoryPreferenceStore? prefs = null)
     {
         var w = new MenuWorld(prefs, seed: MenuWorld.Returning);
         var ads = new ManualAds();
-        w.World.Services.Set<IRewardedAds>(ads);
+        w.World.Services.Set<IAdRequests>(ads);
         w.Host.Click("StoreButton");
         return (w, ads);
     }

@@ -40,7 +40,7 @@ public sealed class CityScene : Behaviour
             return;
         }
         Plan = CityPlans.Of(path);
-        Builder = CitySceneBuilder.Build(Plan, Transform);
+        Builder = CitySceneBuilder.Build(Plan, Transform, World.Require().Services.Get<CityDetail>());
         Sidewalks = NavigationMesh.Build(Plan.WalkableAreas.Select(p => Nav(p, 0.15f)));
         Roads = RoadNavMesh.FromPlan(Plan, CitySceneBuilder.RoadY);
         // The route line plans over this mesh instead of guessing one from the level's shapes.

@@ -13,7 +13,8 @@ public sealed partial class CitySceneBuilder
         {
             var floorHeight = building.Height / Math.Max(1, building.Floors);
             var pattern = building.Look.WindowPattern;
-            Walls(_materials.Facade(pattern), building.Footprint, FootY, building.Height, building.Look.Wall, FacadeTextures.BayWidth(pattern), floorHeight);
+            if (_detail.WindowPatterns) Walls(_materials.Facade(pattern), building.Footprint, FootY, building.Height, building.Look.Wall, FacadeTextures.BayWidth(pattern), floorHeight);
+            else Walls(_materials.Plain, building.Footprint, FootY, building.Height, building.Look.Wall);
             Roof(building);
         }
     }
@@ -22,6 +23,11 @@ public sealed partial class CitySceneBuilder
     {
         var footprint = building.Footprint;
         var roof = building.Look.Roof;
+        if (!_detail.RoofShapes)
+        {
+            Fill(_materials.Plain, footprint, building.Height, roof, 4f);
+            return;
+        }
         if (building.Look.RoofKind == RoofKind.Flat || footprint.Count != 4)
         {
             Fill(_materials.Plain, footprint, building.Height, roof, 4f);

@@ -17,6 +17,9 @@ public sealed partial class CitySceneBuilder
     /// <summary>Height of road surfaces, metres; every other layer is placed relative to it.</summary>
     public const float RoadY = 0f;
 
+    /// <summary>Physics layer of the ground and the paving: what a ray looking for the road surface meets.</summary>
+    public const int GroundLayer = 9;
+
     /// <summary>Height of paint on the road, metres.</summary>
     public const float PaintY = 0.015f;
 
@@ -42,20 +45,25 @@ public sealed partial class CitySceneBuilder
     private readonly CityMaterials _materials = new();
     private readonly MeshChunks _chunks = new();
     private readonly Transform _root;
+    private readonly CityDetail _detail;
 
-    private CitySceneBuilder(CityPlan plan, Transform root)
+    private CitySceneBuilder(CityPlan plan, Transform root, CityDetail detail)
     {
         _plan = plan;
         _root = root;
+        _detail = detail;
     }
 
     /// <summary>The materials the city is drawn with.</summary>
     public CityMaterials Materials => _materials;
 
-    /// <summary>Builds the whole city under <paramref name="root"/>; returns the builder so callers can reach its materials.</summary>
-    public static CitySceneBuilder Build(CityPlan plan, Transform root)
+    /// <summary>Trees built, after the detail's share.</summary>
+    public int TreesBuilt { get; private set; }
+
+    /// <summary>Builds the whole city under <paramref name="root"/> at <paramref name="detail"/> (everything when null); returns the builder so callers can reach its materials.</summary>
+    public static CitySceneBuilder Build(CityPlan plan, Transform root, CityDetail? detail = null)
     {
-        var builder = new CitySceneBuilder(plan, root);
+        var builder = new CitySceneBuilder(plan, root, detail ?? CityDetail.Full);
         builder.BuildGround();
         builder.BuildRoads();
         builder.BuildBuildings();
@@ -93,6 +101,7 @@ public sealed partial class CitySceneBuilder
         var ground = new GameObject("GroundCollider");
         ground.Transform.SetParent(_root, keepWorldPose: false);
         ground.Transform.Position = new Vector3((min.X + max.X) * 0.5f, LandY - 0.5f, (min.Y + max.Y) * 0.5f);
+        ground.Layer = GroundLayer;
         ground.AddComponent<BoxCollider>().Size = new Vector3(max.X - min.X, 1f, max.Y - min.Y);
         BuildPavingCollider();
     }
@@ -124,7 +133,7 @@ public sealed partial class CitySceneBuilder
             var across = kerb.Outward * kerb.Width;
             Add([kerb.Start, kerb.End, kerb.End + across, kerb.Start + across]);
         }
-        var paving = new GameObject("PavingCollider");
+        var paving = new GameObject("PavingCollider") { Layer = GroundLayer };
         paving.Transform.SetParent(_root, keepWorldPose: false);
         var mesh = paving.AddComponent<MeshCollider>();
         mesh.Vertices = vertices.ToArray();
@@ -225,6 +234,8 @@ public sealed partial class CitySceneBuilder
 
     private void Tree(Tree tree, int salt)
     {
+        if (!_detail.KeepsTree(salt)) return;
+        TreesBuilt++;
         var foot = Heading.Lift(tree.Position, GroundY);
         var trunkHeight = tree.Height * 0.45f - GroundY;
         Cylinder(foot, 0.14f + tree.Height * 0.012f, trunkHeight, new Color(0.42f, 0.3f, 0.2f), Trunk);

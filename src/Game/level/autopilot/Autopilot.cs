@@ -20,14 +20,26 @@ public sealed class Autopilot : Behaviour
     // Seconds the level may take to fail after its clock has run out before the run is called off.
     private const double ClockOutGrace = 10;
 
+    // Braking it plans with (gentler than the brake can do), the speed it reaches the stop at, and how near the
+    // wanted steering the wheels must be before it lets them be.
+    private const float PlannedBraking = 1.2f;
+    private const float StopSpeed = 2.5f;
+    private const float SteerTolerance = 0.04f;
+
     /// <summary>Top speed on open road, metres per second.</summary>
     public float cruiseSpeed = 11f;
 
     /// <summary>Radius the route's corners are rounded to, metres: about the bus's own turning circle.</summary>
-    public float turnRadius = 10.5f;
+    public float turnRadius = 11f;
+
+    /// <summary>Sideways acceleration the autopilot allows itself in a bend, metres per second squared.</summary>
+    public float cornerAcceleration = 2f;
 
     /// <summary>Asks the world to quit once the run has ended.</summary>
     public bool quitWhenDone = true;
+
+    /// <summary>How the controls are worked: on-screen touches unless a test drives through keys or a pad.</summary>
+    public IAutopilotHands hands = new PointerHands();
 
     /// <summary>When it returns true the autopilot lets go of every control and stops (to hold a moment for watching); may be empty.</summary>
     public Func<GameManager, bool>? stopWhen;
@@ -36,6 +48,7 @@ public sealed class Autopilot : Behaviour
     private readonly Dictionary<Button, bool> _held = [];
     private AutopilotPath? _path;
     private BusPointInfo? _pathFor;
+    private List<Vector3> _corners = [];
     private float _progress;
     private float _stuckFor;
     private double _reverseUntil = double.NegativeInfinity;
@@ -44,6 +57,7 @@ public sealed class Autopilot : Behaviour
     private double _clockOutAt = -1;
     private bool _steerLeft;
     private bool _steerRight;
+    private bool _reversing;
 
     /// <summary>How the run ended, or null while it runs.</summary>
     public AutopilotOutcome? outcome { get; private set; }
@@ -116,27 +130,50 @@ public sealed class Autopilot : Behaviour
         var path = PathTo(stop, rear);
         _progress = path.Project(Plane(rear), _progress);
         var speed = bus.forwardSpeed;
-        var lookahead = Math.Clamp(6f + 0.6f * MathF.Abs(speed), 7f, 14f);
+        var lookahead = Math.Clamp(6f + 0.9f * MathF.Abs(speed), 8f, 18f);
         var target = path.PointAt(_progress + lookahead);
         var remaining = path.Length - _progress;
-        var error = SignedAngle(forward, new Vector3(target.X, 0, target.Y) - rear.Flat());
+        var to = new Vector3(target.X, 0, target.Y) - rear.Flat();
+        var error = SignedAngle(forward, to);
         if (Reversing(speed, error)) return;
-        // Hysteresis keeps the arrows from flickering around straight ahead.
-        _steerRight = error > (_steerRight ? 1f : 3f);
-        _steerLeft = error < -(_steerLeft ? 1f : 3f);
-        Steer();
+        Steer(bus, SteerFor(bus, error, to.Length(), speed));
 
-        var wanted = MathF.Min(cruiseSpeed, 2.5f + 0.5f * remaining);
-        var turn = path.TurnAhead(_progress, 10f + 2.5f * MathF.Abs(speed));
-        if (turn > 30f) wanted = MathF.Min(wanted, 5f);
-        else if (turn > 12f) wanted = MathF.Min(wanted, 7.5f);
+        var wanted = WantedSpeed(path, remaining, speed);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
+        var traffic = TrafficAwareness.SpeedLimit(GameObject.World!, speed);
+        var yielding = traffic < wanted;
+        if (yielding) wanted = traffic;
         // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.
-        if (IsHeld("RaceButton") && bus.throttleInput <= 0f) Hold("RaceButton", false);
-        Hold("RaceButton", speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton")));
-        Hold("HandbrakeButton", speed > wanted + 3f);
+        if (IsHeld("RaceButton") && bus.throttleInput <= 0f && !IsHeld("BrakeButton")) Hold("RaceButton", false);
+        var braking = speed > 1.5f && (speed > wanted + 0.8f || (speed > wanted && IsHeld("BrakeButton")));
+        Hold("BrakeButton", braking);
+        Hold("RaceButton", !braking && (speed < wanted - 0.3f || (speed < wanted && IsHeld("RaceButton"))));
+        Hold("HandbrakeButton", speed > wanted + (yielding ? 1f : 3f));
         _stuckFor = IsHeld("RaceButton") && speed < 0.3f ? _stuckFor + Time.deltaTime : 0f;
         if (_stuckFor > 2f) _reverseUntil = Time.time + 2.5f;
+    }
+
+    // Pure pursuit: the wheel angle that arcs the rear axle onto the target point, as a share of the lock the bus has at this speed.
+    private static float SteerFor(BusController bus, float errorDegrees, float distance, float speed)
+    {
+        var curvature = 2f * MathF.Sin(errorDegrees * MathF.PI / 180f) / MathF.Max(distance, 1f);
+        var wheel = MathF.Atan(bus.wheelBase * curvature) * 180f / MathF.PI;
+        return Math.Clamp(wheel / MathF.Max(bus.LockAt(speed), 1f), -1f, 1f);
+    }
+
+    // The fastest the bus may go here: slow enough to brake gently for every bend within reach and for the stop at the end.
+    private float WantedSpeed(AutopilotPath path, float remaining, float speed)
+    {
+        var wanted = MathF.Min(cruiseSpeed, MathF.Sqrt(StopSpeed * StopSpeed + 2f * PlannedBraking * MathF.Max(remaining - 1f, 0f)));
+        var horizon = MathF.Min(speed * speed / (2f * PlannedBraking) + 12f, remaining);
+        for (var ahead = 0f; ahead < horizon; ahead += 3f)
+        {
+            var bend = path.TurnAhead(_progress + ahead, 6f) * MathF.PI / 180f / 6f;
+            if (bend < 1e-3f) continue;
+            var corner = MathF.Sqrt(cornerAcceleration / bend);
+            wanted = MathF.Min(wanted, MathF.Sqrt(corner * corner + 2f * PlannedBraking * ahead));
+        }
+        return wanted;
     }
 
     // Pinned against something with the pedal down: back off a few metres with the wheels turned the other way, then drive on.
@@ -144,20 +181,39 @@ public sealed class Autopilot : Behaviour
     {
         if (Time.time >= _reverseUntil)
         {
-            Hold("BrakeButton", false);
+            if (_reversing) Hold("BrakeButton", false);
+            _reversing = false;
             return false;
         }
+        _reversing = true;
         _stuckFor = 0f;
         Hold("RaceButton", false);
         Hold("HandbrakeButton", false);
         Hold("BrakeButton", speed > -4f);
         _steerRight = error < -3f;
         _steerLeft = error > 3f;
-        Steer();
+        Arrows();
         return true;
     }
 
-    private void Steer()
+    // The arrows turn the wheels at a limited rate and straighten them faster when let go, so the autopilot holds
+    // one while the wheels are short of where it wants them and lets go once they have turned too far.
+    private void Steer(BusController bus, float wanted)
+    {
+        var current = bus.steerInput;
+        var sameWay = current == 0f || MathF.Sign(current) == MathF.Sign(wanted);
+        var turnFurther = sameWay && MathF.Abs(wanted) > MathF.Abs(current) + SteerTolerance;
+        var straighten = !sameWay || MathF.Abs(wanted) < MathF.Abs(current) - SteerTolerance || MathF.Abs(wanted) < SteerTolerance;
+        if (turnFurther)
+        {
+            _steerRight = wanted > 0;
+            _steerLeft = wanted < 0;
+        }
+        else if (straighten) _steerRight = _steerLeft = false;
+        Arrows();
+    }
+
+    private void Arrows()
     {
         // Releasing an arrow straightens the wheels, so the released arrow goes up before the other goes down.
         if (!_steerRight) Hold("RightButton", false);
@@ -171,10 +227,13 @@ public sealed class Autopilot : Behaviour
     private AutopilotPath PathTo(BusPointInfo stop, Vector3 from)
     {
         if (_pathFor == stop && _path != null) return _path;
-        _pathFor = stop;
-        _progress = 0f;
         var goal = stop.truckPos?.Position ?? stop.Transform.Position;
         var corners = new List<Vector3> { from };
+        // A stop closed on the way (a strike) changes the target before the bus got there: the road to the new stop
+        // still runs past the old one.
+        if (_pathFor != null && Vector3.Distance(from, _pathFor.truckPos?.Position ?? _pathFor.Transform.Position) > 25f) corners.AddRange(Beyond(_corners, _progress));
+        _pathFor = stop;
+        _progress = 0f;
         if (stop.GetComponent<RouteToStop>() is { waypoints.Length: > 0 } authored)
         {
             corners.AddRange(authored.waypoints.Select(w => w.Position));
@@ -185,8 +244,20 @@ public sealed class Autopilot : Behaviour
             if (road.FindPath(from, goal, Engine.Navigation.NavAreas.All, found)) corners.AddRange(found.Skip(1).SkipLast(1));
         }
         corners.Add(goal);
+        _corners = corners;
         _path = new AutopilotPath(corners.Select(Plane), turnRadius);
         return _path;
+    }
+
+    // The corners of a polyline that lie more than <paramref name="distance"/> metres along it.
+    private static IEnumerable<Vector3> Beyond(List<Vector3> corners, float distance)
+    {
+        var along = 0f;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            along += Vector2.Distance(Plane(corners[i - 1]), Plane(corners[i]));
+            if (along > distance) yield return corners[i];
+        }
     }
 
     private static Vector2 Plane(Vector3 v) => new(v.X, v.Z);
@@ -221,12 +292,10 @@ public sealed class Autopilot : Behaviour
 
     private void Click(string name) => Click(Find(name));
 
-    private static void Click(Button? button)
+    private void Click(Button? button)
     {
         if (button is not { IsActiveAndEnabled: true, Interactable: true }) return;
-        button.OnPointerDown(Finger);
-        button.OnPointerUp(Finger);
-        button.OnPointerClick(Finger);
+        hands.Tap(button);
     }
 
     private void Hold(string name, bool down)
@@ -237,9 +306,9 @@ public sealed class Autopilot : Behaviour
         if (down)
         {
             if (!button.IsActiveAndEnabled) return;
-            button.OnPointerDown(Finger);
+            hands.Hold(button, true);
         }
-        else button.OnPointerUp(Finger);
+        else hands.Hold(button, false);
         _held[button] = down;
     }
 
@@ -249,7 +318,7 @@ public sealed class Autopilot : Behaviour
     {
         foreach (var button in _held.Where(p => p.Value).Select(p => p.Key).ToList())
         {
-            button.OnPointerUp(Finger);
+            hands.Hold(button, false);
             _held[button] = false;
         }
         _steerLeft = _steerRight = false;

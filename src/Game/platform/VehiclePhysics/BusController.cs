@@ -5,11 +5,12 @@ using Kerbside.Engine.Physics;
 namespace Kerbside.Game.platform.VehiclePhysics;
 
 /// <summary>
-/// A city bus on the engine's physics: four ray-cast wheels with springs, tyre grip limited by load,
-/// rear-wheel drive with a governed top speed, brakes and a handbrake. Sits beside a <see cref="Rigidbody"/>
-/// whose object looks along -Z. Inputs are read every physics step (FixedUpdate, main thread).
+/// A bus on the engine's physics: four ray-cast wheels on soft springs, tyre grip limited by load, a rear
+/// drive whose pull fades with speed (engine power), a governed top speed, rolling resistance and engine
+/// braking, brakes and a handbrake. Sits beside a <see cref="Rigidbody"/> whose object looks along -Z.
+/// Inputs are read every physics step (FixedUpdate, main thread).
 /// </summary>
-public sealed class BusController : Behaviour
+public sealed partial class BusController : Behaviour
 {
     /// <summary>Steering, -1 (full left) to 1 (full right).</summary>
     public float steerInput;
@@ -23,20 +24,41 @@ public sealed class BusController : Behaviour
     /// <summary>Handbrake on the rear wheels, 0 to 1.</summary>
     public float handbrakeInput;
 
-    /// <summary>Top speed forwards, metres per second (60 km/h).</summary>
+    /// <summary>Governed top speed forwards, metres per second (60 km/h).</summary>
     public float maxForwardSpeed = 60f / 3.6f;
 
-    /// <summary>Top speed in reverse, metres per second (15 km/h).</summary>
-    public float maxReverseSpeed = 15f / 3.6f;
+    /// <summary>Top speed in reverse, metres per second (walking pace, 9 km/h).</summary>
+    public float maxReverseSpeed = 9f / 3.6f;
 
-    /// <summary>Steady acceleration below top speed, metres per second squared (0 to 40 km/h in about 8 s).</summary>
-    public float driveAcceleration = 1.45f;
+    /// <summary>Pull-away acceleration at full throttle, metres per second squared, before the power limit takes over.</summary>
+    public float driveAcceleration = 1.3f;
 
-    /// <summary>Deceleration at full brake, metres per second squared.</summary>
-    public float brakeDeceleration = 5f;
+    /// <summary>Engine power at the wheels per tonne of bus, kilowatts per tonne: the pull falls as power / speed.</summary>
+    public float powerPerTonne = 10f;
 
-    /// <summary>Front-wheel angle at full lock, degrees (a turning circle of about 20 m).</summary>
-    public float maxSteerAngle = 33f;
+    /// <summary>Deceleration at full service brake (and from the reverse pedal against the motion), metres per second squared.</summary>
+    public float brakeDeceleration = 3.8f;
+
+    /// <summary>Extra deceleration of the handbrake on the rear wheels, metres per second squared; with the service brake it stops hardest.</summary>
+    public float handbrakeDeceleration = 2.5f;
+
+    /// <summary>Rolling resistance, metres per second squared, always against the motion.</summary>
+    public float rollingResistance = 0.15f;
+
+    /// <summary>Engine braking with the throttle released, metres per second squared; fades out below walking pace.</summary>
+    public float engineBraking = 0.5f;
+
+    /// <summary>Air drag as a deceleration per squared speed, per metre.</summary>
+    public float airDrag = 0.00026f;
+
+    /// <summary>Front-wheel angle at full lock at walking pace, degrees (a circle of about 22 m for the city bus).</summary>
+    public float maxSteerAngle = 31f;
+
+    /// <summary>Share of the full lock the wheels still reach at 50 km/h; the lock shrinks linearly from walking pace.</summary>
+    public float lockAtFifty = 0.45f;
+
+    /// <summary>How fast the front wheels turn, degrees per second.</summary>
+    public float steerRate = 60f;
 
     /// <summary>Distance between the axles, metres.</summary>
     public float wheelBase = 6f;
@@ -47,22 +69,32 @@ public sealed class BusController : Behaviour
     /// <summary>Wheel radius, metres.</summary>
     public float wheelRadius = 0.5f;
 
-    /// <summary>Spring length at rest between the wheel anchor and the wheel centre, metres.</summary>
-    public float suspensionLength = 0.45f;
+    /// <summary>Spring length at rest between the wheel anchor and the wheel centre, metres; with the sag it keeps the origin 0.8 m above the road.</summary>
+    public float suspensionLength = 0.58f;
 
     /// <summary>Height of the wheel anchors above the object's origin, metres (the origin is the centre of mass).</summary>
     public float anchorHeight;
 
-    /// <summary>Spring stiffness per wheel, newtons per metre.</summary>
-    public float springRate = 200_000f;
+    /// <summary>Bounce frequency of the loaded suspension, hertz: soft, as a bus's air springs are.</summary>
+    public float rideFrequency = 0.95f;
 
-    /// <summary>Damper per wheel, newton-seconds per metre.</summary>
-    public float damperRate = 24_000f;
+    /// <summary>Damping of the suspension as a share of critical damping.</summary>
+    public float rideDamping = 0.45f;
 
-    /// <summary>Tyre friction coefficient.</summary>
-    public float grip = 0.9f;
+    /// <summary>Anti-roll bar per axle, newtons per metre of difference between left and right compression.</summary>
+    public float antiRoll;
+
+    /// <summary>Height above the road at which the tyres' side forces act on the body, metres: the lower, the more the body rolls.</summary>
+    public float rollCentreHeight;
+
+    /// <summary>Tyre friction coefficient of the front wheels.</summary>
+    public float grip = 0.6f;
+
+    /// <summary>Grip of the twin rear tyres as a multiple of the front's; above 1 the bus runs wide before its tail steps out.</summary>
+    public float rearGrip = 1.1f;
 
     private readonly float[] _compression = new float[4];
+    private readonly RaycastHit[] _hits = new RaycastHit[4];
     private readonly (Vector3 Force, Vector3 At)[] _forces = new (Vector3, Vector3)[8];
     private Rigidbody? _body;
     private float _steerAngle;
@@ -75,6 +107,27 @@ public sealed class BusController : Behaviour
 
     /// <summary>Number of wheels touching the ground after the last physics step.</summary>
     public int groundedWheels { get; private set; }
+
+    /// <summary>Front-wheel angle after the last physics step, degrees, positive to the right.</summary>
+    public float steerAngle => _steerAngle;
+
+    /// <summary>Body roll, degrees, positive when the body leans to its right; read after a physics step.</summary>
+    public float rollDegrees
+    {
+        get
+        {
+            var right = Vector3.Cross(Transform.Forward, Vector3.UnitY);
+            return MathF.Asin(Math.Clamp(Vector3.Dot(Transform.Up, right), -1f, 1f)) * 180f / MathF.PI;
+        }
+    }
+
+    /// <summary>Front-wheel angle the steering input asks for at <paramref name="speedAlong"/> metres per second, degrees at full input.</summary>
+    public float LockAt(float speedAlong)
+    {
+        var share = Vectors.Lerp(1f, lockAtFifty, (MathF.Abs(speedAlong) - 3f) / (50f / 3.6f - 3f));
+        if (MathF.Abs(speedAlong) > 50f / 3.6f) share = MathF.Max(0.25f, lockAtFifty * (50f / 3.6f) / MathF.Abs(speedAlong));
+        return maxSteerAngle * share;
+    }
 
     /// <summary>Stands the bus upright where it is, facing the way it faced, with no motion; main thread.</summary>
     public void ResetVehicle()
@@ -112,90 +165,8 @@ public sealed class BusController : Behaviour
         }
         var dt = (float)Engine.Timing.GameClock.FixedStep;
         var along = forwardSpeed;
-        var steerTarget = Math.Clamp(steerInput, -1f, 1f) * maxSteerAngle * SteerFactor(MathF.Abs(along));
-        _steerAngle = Vectors.MoveTowards(_steerAngle, steerTarget, 90f * dt);
-        var (driveForce, brakeForce) = Longitudinal(along);
-        var physics = PhysicsWorld.Of(GameObject.World!);
-        var up = Transform.Up;
-        var wheelShare = _body.Mass / 4f;
-        groundedWheels = 0;
-        var pending = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            var front = i < 2;
-            var local = new Vector3(i % 2 == 0 ? -trackWidth / 2 : trackWidth / 2, anchorHeight, front ? -wheelBase / 2 : wheelBase / 2);
-            var anchor = Transform.TransformPoint(local);
-            var reach = suspensionLength + wheelRadius;
-            if (!physics.Raycast(anchor, -up, out var hit, reach, Layers.All, hitTriggers: false, ignore: _body))
-            {
-                _compression[i] = 0;
-                continue;
-            }
-            groundedWheels++;
-            var compression = reach - hit.Distance;
-            var springForce = MathF.Max(0, springRate * compression + damperRate * (compression - _compression[i]) / dt);
-            _compression[i] = compression;
-
-            var heading = front ? Vector3.Transform(Transform.Forward, Quaternion.CreateFromAxisAngle(up, -_steerAngle * MathF.PI / 180f)) : Transform.Forward;
-            var normal = hit.Normal.LengthSquared() > 0.5f ? Vector3.Normalize(hit.Normal) : up;
-            if (Vector3.Dot(normal, up) < 0) normal = -normal;
-            var rolling = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
-            var side = Vector3.Cross(normal, rolling);
-            var velocity = _body.GetPointVelocity(anchor);
-            var sideSpeed = Vector3.Dot(velocity, side);
-            var rollSpeed = Vector3.Dot(velocity, rolling);
-            var handbrake = !front && handbrakeInput > 0;
-            var lateralGrip = handbrake ? 0.5f : 1f;
-            var lateral = -sideSpeed * wheelShare / dt * 0.8f * lateralGrip;
-
-            var longitudinal = front ? 0f : driveForce / 2f;
-            var stopping = brakeForce / 4f + (handbrake ? handbrakeInput * brakeDeceleration * wheelShare * 1.5f : 0f);
-            if (stopping > 0) longitudinal -= MathF.Sign(rollSpeed) * MathF.Min(stopping, MathF.Abs(rollSpeed) * wheelShare / dt);
-
-            var limit = grip * springForce;
-            var total = MathF.Sqrt(lateral * lateral + longitudinal * longitudinal);
-            if (total > limit && total > 0)
-            {
-                lateral *= limit / total;
-                longitudinal *= limit / total;
-            }
-            // Tyre forces act at the height of the centre of mass, so cornering cannot roll the bus over.
-            var at = anchor - up * anchorHeight;
-            _forces[pending++] = (up * springForce, anchor);
-            _forces[pending++] = (side * lateral + rolling * longitudinal, at);
-        }
-        // Every wheel sees the same motion before any force lands, so left and right stay symmetric.
-        for (var i = 0; i < pending; i++) _body.AddForceAtPosition(_forces[i].Force, _forces[i].At);
+        var steerTarget = Math.Clamp(steerInput, -1f, 1f) * LockAt(along);
+        _steerAngle = Vectors.MoveTowards(_steerAngle, steerTarget, steerRate * dt);
+        ApplyWheels(dt, along);
     }
-
-    /// <summary>Drive force along the bus and the total brake force, in newtons.</summary>
-    private (float Drive, float Brake) Longitudinal(float along)
-    {
-        var mass = _body!.Mass;
-        var throttle = Math.Clamp(throttleInput, -1f, 1f);
-        var brake = Math.Clamp(brakeInput, 0f, 1f) * brakeDeceleration * mass;
-        var drive = 0f;
-        if (throttle > 0)
-        {
-            if (along < -0.5f) brake = MathF.Max(brake, throttle * brakeDeceleration * mass);
-            else drive = throttle * driveAcceleration * mass * Governor(along, maxForwardSpeed);
-        }
-        else if (throttle < 0)
-        {
-            if (along > 0.5f) brake = MathF.Max(brake, -throttle * brakeDeceleration * mass);
-            else drive = throttle * driveAcceleration * mass * Governor(-along, maxReverseSpeed);
-        }
-        else
-        {
-            // Rolling resistance brings a coasting bus to rest.
-            brake = MathF.Max(brake, 0.3f * mass);
-        }
-        return (drive, brake);
-    }
-
-    /// <summary>Full drive well below the top speed, fading to none at it.</summary>
-    private static float Governor(float speedAlong, float top) => Math.Clamp((top - speedAlong) / 1.5f, 0f, 1f);
-
-    /// <summary>Less steering angle at speed, as a driver would use.</summary>
-    private float SteerFactor(float speedAlong) => Vectors.Lerp(1f, 0.35f, (speedAlong - 4f) / (maxForwardSpeed - 4f));
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.platform.TrafficKit;
+
+namespace Kerbside.Game.level.autopilot;
+
+/// <summary>
+/// The traffic rules the autopilot drives by: a 2 s gap (at least 5 m) to the traffic ahead, and a stop at a red
+/// light, or an amber one it can still stop for. Vehicles waiting for the bus, and ones it has knocked loose, do not
+/// hold it up, so the two never wait for each other. Main thread, frame phase.
+/// </summary>
+public static class TrafficAwareness
+{
+    private const float MinimumGap = 5f;
+    private const float TimeGap = 2f;
+    private const float Braking = 2.5f;
+    private const float LightLookAhead = 45f;
+
+    [ThreadStatic] private static List<RoadNode>? nearby;
+
+    /// <summary>The highest speed the traffic around allows the bus now, metres per second; infinity when nothing limits it.</summary>
+    public static float SpeedLimit(World world, float speed)
+    {
+        var registry = TrafficRegistry.Of(world);
+        if (!registry.PlayerBox(out var center, out var forward, out var halfLength, out var halfWidth, out _)) return float.PositiveInfinity;
+        var right = new Vector3(-forward.Z, 0, forward.X);
+        var limit = float.PositiveInfinity;
+        foreach (var vehicle in registry.Vehicles)
+        {
+            if (vehicle.waitsForPlayer || vehicle.IsKnocked) continue;
+            var rel = (vehicle.Transform.Position - center).Flat();
+            var along = Vector3.Dot(rel, forward);
+            if (along <= 0f || along > 40f || MathF.Abs(Vector3.Dot(rel, right)) > halfWidth + vehicle.halfWidth + 0.4f) continue;
+            var gap = along - halfLength - vehicle.halfLength;
+            limit = MathF.Min(limit, MathF.Max(0f, (gap - MinimumGap) / TimeGap));
+        }
+        if (RoadNetwork.Of(world) is { } network) limit = MathF.Min(limit, LightLimit(network, center, forward, right, halfLength, speed));
+        return limit;
+    }
+
+    // The nearest stop line ahead in the bus's own lane and direction.
+    private static float LightLimit(RoadNetwork network, Vector3 center, Vector3 forward, Vector3 right, float halfLength, float speed)
+    {
+        var best = float.PositiveInfinity;
+        RoadNode? line = null;
+        nearby ??= [];
+        network.Query(center, LightLookAhead + halfLength + 5f, nearby);
+        foreach (var node in nearby)
+        {
+            if (node.junction < 0 || Vector3.Dot(node.direction, forward) < 0.8f) continue;
+            var rel = (node.position - center).Flat();
+            var along = Vector3.Dot(rel, forward) - halfLength;
+            if (along < -0.5f || along > LightLookAhead || MathF.Abs(Vector3.Dot(rel, right)) > node.widthDistance * 0.6f || along >= best) continue;
+            best = along;
+            line = node;
+        }
+        if (line == null) return float.PositiveInfinity;
+        var state = network.LightAt(line, Time.time);
+        if (state == LightState.Green) return float.PositiveInfinity;
+        var d = best - 1f;
+        if (state == LightState.Amber && speed * speed > 2f * Braking * MathF.Max(0.1f, d)) return float.PositiveInfinity;
+        return d <= 0f ? 0f : MathF.Sqrt(2f * Braking * d);
+    }
+}

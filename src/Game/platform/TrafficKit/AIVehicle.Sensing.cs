@@ -1,0 +1,126 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Game.platform.TrafficKit;
+
+public sealed partial class AIVehicle
+{
+    private const float JunctionSpeed = 7f;
+    private const float LaneChangeWait = 3f;
+
+    /// <summary>True while the bus stands close in this vehicle's path, so the bus need not wait for it in turn.</summary>
+    public bool waitsForPlayer;
+
+    /// <summary>Order among the vehicles of a world: of two that block each other, the later one waits.</summary>
+    public int order;
+
+    private float WantedSpeed(RoadNetwork? network, TrafficRegistry registry, Vector3 position, Vector3 heading, float dt)
+    {
+        var wanted = targetNode!.speedLimit * _cruise;
+        if (currentNode != null && currentNode.segment != targetNode.segment && Vector3.Dot(currentNode.direction, targetNode.direction) < 0.87f) wanted = MathF.Min(wanted, JunctionSpeed);
+        if (network != null) wanted = MathF.Min(wanted, LightLimit(network, position));
+        var right = new Vector3(-heading.Z, 0, heading.X);
+        var gap = float.PositiveInfinity;
+        var busAhead = false;
+        waitsForPlayer = false;
+        _mustStop = false;
+        foreach (var other in registry.Vehicles)
+        {
+            if (other == this) continue;
+            var otherForward = other.Transform.Forward.Flat();
+            var g = GapTo(position, heading, right, other.Transform.Position, otherForward, other.halfLength, other.halfWidth, 0.3f);
+            // Two that block each other across a junction would both wait for ever; the later one gives way.
+            if (g < gap && !(other.order < order && other.Sees(this))) gap = g;
+        }
+        if (registry.PlayerBox(out var bus, out var busForward, out var busHalfLength, out var busHalfWidth, out var busVelocity))
+        {
+            var g = GapTo(position, heading, right, bus, busForward, busHalfLength, busHalfWidth, 0.4f);
+            // A bus swinging across the car's way close by stops it at once, whatever the corridor saw.
+            var reach = MathF.Max(1.5f, _speed * 0.6f);
+            var busBox = new GroundBox(bus.Flat(), busForward, busHalfLength + 0.3f, busHalfWidth + 0.3f);
+            _mustStop = busBox.Overlaps(new GroundBox((position + heading * reach * 0.5f).Flat(), heading, halfLength + reach * 0.5f, halfWidth));
+            if (_mustStop) g = 0f;
+            waitsForPlayer = g < 15f;
+            if (g < gap)
+            {
+                gap = g;
+                busAhead = g < 15f && busVelocity.Length() < 0.5f;
+            }
+        }
+        foreach (var walker in registry.Walkers)
+        {
+            gap = MathF.Min(gap, GapTo(position, heading, right, walker.Transform.Position, heading, 0.3f, 0.3f, 0.5f));
+        }
+        foreach (var barrier in registry.Barriers)
+        {
+            if (!barrier.IsClosed) continue;
+            var box = barrier.ClosedArm;
+            gap = MathF.Min(gap, GapTo(position, heading, right, box.Center, Vector3.UnitZ, box.Extents.Z, box.Extents.X, 0f) + MinimumGap - 1f);
+        }
+        _blockedByBusFor = busAhead && _speed < 0.5f ? _blockedByBusFor + dt : 0f;
+        if (_blockedByBusFor > LaneChangeWait) PassStandingBus(registry);
+        if (float.IsFinite(gap)) wanted = MathF.Min(wanted, MathF.Max(0f, (gap - MinimumGap) / TimeGap));
+        return MathF.Max(0f, wanted);
+    }
+
+    // Metres from this body's front to the other box's near side when the box lies in this vehicle's path ahead, else infinity.
+    private float GapTo(Vector3 position, Vector3 heading, Vector3 right, Vector3 center, Vector3 forward, float length, float width, float margin)
+    {
+        var rel = (center - position).Flat();
+        var along = Vector3.Dot(rel, heading);
+        if (along <= 0f || along > SenseAhead + length) return float.PositiveInfinity;
+        var otherRight = new Vector3(-forward.Z, 0, forward.X);
+        var reachAlong = MathF.Abs(Vector3.Dot(forward, heading)) * length + MathF.Abs(Vector3.Dot(otherRight, heading)) * width;
+        var reachAcross = MathF.Abs(Vector3.Dot(forward, right)) * length + MathF.Abs(Vector3.Dot(otherRight, right)) * width;
+        if (MathF.Abs(Vector3.Dot(rel, right)) > reachAcross + halfWidth + margin) return float.PositiveInfinity;
+        return MathF.Max(0f, along - reachAlong - halfLength);
+    }
+
+    /// <summary>True when <paramref name="other"/> stands in this vehicle's path ahead.</summary>
+    public bool Sees(AIVehicle other)
+    {
+        var heading = Transform.Forward.Flat();
+        if (heading.LengthSquared() < 1e-6f) return false;
+        heading = Vector3.Normalize(heading);
+        var right = new Vector3(-heading.Z, 0, heading.X);
+        return float.IsFinite(GapTo(Transform.Position, heading, right, other.Transform.Position, other.Transform.Forward.Flat(), other.halfLength, other.halfWidth, 0.3f));
+    }
+
+    // The stop line ahead on this lane: stop for red, and for amber when the car can still stop comfortably.
+    private float LightLimit(RoadNetwork network, Vector3 position)
+    {
+        var node = targetNode;
+        var distance = Vector3.Distance(position.Flat(), node!.position.Flat());
+        for (var hops = 0; node != null && distance < 70f && hops < 8; hops++)
+        {
+            if (node.junction >= 0)
+            {
+                var state = network.LightAt(node, Time.time);
+                var d = distance - halfLength - 0.8f;
+                // On green it still slows for the junction's turns.
+                if (state == LightState.Green) return JunctionSpeed + MathF.Sqrt(2f * Braking * MathF.Max(0f, d));
+                if (d < -0.5f) return float.PositiveInfinity;
+                if (state == LightState.Amber && _speed * _speed > 2f * Braking * MathF.Max(0.1f, d)) return float.PositiveInfinity;
+                return MathF.Sqrt(2f * Braking * MathF.Max(0f, d));
+            }
+            if (node.nextNode == null) break;
+            distance += Vector3.Distance(node.position, node.nextNode.position);
+            node = node.nextNode;
+        }
+        return float.PositiveInfinity;
+    }
+
+    // Behind a bus standing in its lane, a car moves over once the lane beside is clear for a stretch.
+    private void PassStandingBus(TrafficRegistry registry)
+    {
+        var beside = targetNode?.leftLane ?? targetNode?.rightLane;
+        if (beside == null) return;
+        foreach (var other in registry.Vehicles)
+        {
+            if (other != this && (other.Transform.Position - beside.position).Flat().LengthSquared() < 20f * 20f) return;
+        }
+        targetNode = beside;
+        _blockedByBusFor = 0f;
+    }
+}

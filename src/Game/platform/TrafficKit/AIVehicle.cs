@@ -1,0 +1,158 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Game.platform.TrafficKit;
+
+/// <summary>
+/// Drives a traffic vehicle along road nodes: it keeps to its lane at the node's speed limit with a little
+/// variety, stops on red and on amber when it can, keeps a 2 s gap (at least 5 m) to whatever is ahead, the bus
+/// included, waits at closed toll barriers and for walkers in its way, and passes a bus standing in its lane when
+/// the lane beside is clear. It moves as a kinematic body; a knock from the bus turns it into a loose, dynamic one
+/// until it is placed again. Frame phase (Update), main thread.
+/// </summary>
+public sealed partial class AIVehicle : Behaviour
+{
+    /// <summary>Status text: continue along the nodes' next links.</summary>
+    public const string NextPoint = "NextPoint";
+
+    /// <summary>Status text: continue along the nodes' previous links.</summary>
+    public const string PreviousPoint = "PreviousPoint";
+
+    /// <summary>Seconds at walking pace or slower after which a vehicle counts as stuck.</summary>
+    public const float StuckSeconds = 20f;
+
+    private const float MinimumGap = 5f;
+    private const float TimeGap = 2f;
+    private const float Braking = 4.5f;
+    private const float HardBraking = 7f;
+    private const float Acceleration = 2.2f;
+    private const float SenseAhead = 45f;
+
+    /// <summary>Which side of a two-way road it keeps to.</summary>
+    public LaneSide laneSide = LaneSide.Right;
+
+    /// <summary><see cref="NextPoint"/> or <see cref="PreviousPoint"/>: the links it follows on a two-way road.</summary>
+    public string status = PreviousPoint;
+
+    /// <summary>The node it last passed or started at.</summary>
+    public RoadNode? currentNode;
+
+    /// <summary>The node it drives to.</summary>
+    public RoadNode? targetNode;
+
+    /// <summary>Half the body's length, metres.</summary>
+    public float halfLength = 2.2f;
+
+    /// <summary>Half the body's width, metres.</summary>
+    public float halfWidth = 0.95f;
+
+    private Rigidbody? _body;
+    private float _speed;
+    private float _cruise = 1f;
+    private float _slowFor;
+    private float _blockedByBusFor;
+
+    /// <summary>Speed along its heading now, metres per second.</summary>
+    public float Speed => _knocked ? _body?.Speed ?? 0f : _speed;
+
+    /// <summary>True after 20 s without moving: ready to be recycled once out of view.</summary>
+    public bool IsStuck => _slowFor >= StuckSeconds;
+
+    /// <summary>True after the bus has knocked it loose.</summary>
+    public bool IsKnocked => _knocked;
+
+    private bool _knocked;
+    private bool _mustStop;
+
+    /// <summary>Readies a vehicle just placed: driving again, at rest, with a fresh share of the speed limit; main thread, after its node fields are set.</summary>
+    public void Restart()
+    {
+        _body ??= GetComponent<Rigidbody>();
+        if (_body != null) _body.IsKinematic = true;
+        _knocked = false;
+        _speed = 0f;
+        _slowFor = 0f;
+        _blockedByBusFor = 0f;
+        _cruise = GameRandom.Range(0.85f, 1.05f);
+        order = TrafficRegistry.Of(GameObject.World!).NextOrder();
+        // The start node may lie behind the placed body; drive on from the node ahead.
+        if (targetNode == null && currentNode != null) targetNode = currentNode.nextNode;
+    }
+
+    /// <summary>Registers with the traffic the others sense.</summary>
+    protected override void OnEnable()
+    {
+        _body ??= GetComponent<Rigidbody>();
+        TrafficRegistry.Of(GameObject.World!).Vehicles.Add(this);
+    }
+
+    /// <summary>Leaves the sensed traffic.</summary>
+    protected override void OnDisable() => TrafficRegistry.Of(GameObject.World!).Vehicles.Remove(this);
+
+    /// <summary>A knock from the bus sets the vehicle loose; physics phase.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (_knocked || _body == null) return;
+        if (!collision.GameObject.Transform.Root.GameObject.CompareTag("Player") || collision.RelativeVelocity.Length() < 0.2f) return;
+        _knocked = true;
+        _body.IsKinematic = false;
+        _body.Velocity = Transform.Forward * _speed;
+        _speed = 0f;
+    }
+
+    /// <summary>Drives one frame.</summary>
+    protected override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        if (_knocked)
+        {
+            _slowFor = (_body?.Speed ?? 0f) < 0.5f ? _slowFor + dt : 0f;
+            return;
+        }
+        if (targetNode == null || _body == null)
+        {
+            _slowFor += dt;
+            return;
+        }
+        var network = RoadNetwork.Of(GameObject.World!);
+        var registry = TrafficRegistry.Of(GameObject.World!);
+        var position = Transform.Position;
+        AdvanceNodes(position);
+        if (targetNode == null) return;
+        var heading = Heading(position);
+        var wanted = WantedSpeed(network, registry, position, heading, dt);
+        var rate = wanted < _speed ? (wanted < _speed - 3f ? HardBraking : Braking) : Acceleration;
+        _speed = wanted <= 0f && _mustStop ? 0f : Vectors.MoveTowards(_speed, wanted, rate * dt);
+        _slowFor = _speed < 0.5f ? _slowFor + dt : 0f;
+        var step = heading * (_speed * dt);
+        var rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(heading, Vector3.UnitY), 140f * dt);
+        _body.MoveKinematic(position + step, rotation, heading * _speed);
+    }
+
+    // The node reached hands over to one of its successors, picked at random so traffic spreads through junctions.
+    private void AdvanceNodes(Vector3 position)
+    {
+        for (var guard = 0; guard < 4 && targetNode != null; guard++)
+        {
+            var to = (targetNode.position - position).Flat();
+            var passed = Vector3.Dot(to, targetNode.direction) < 0f;
+            if (to.LengthSquared() > 1.2f * 1.2f && !passed) return;
+            currentNode = targetNode;
+            targetNode = targetNode.successors.Length switch
+            {
+                0 => null,
+                1 => targetNode.successors[0],
+                var n => targetNode.successors[GameRandom.Range(0, n)],
+            };
+        }
+    }
+
+    private Vector3 Heading(Vector3 position)
+    {
+        var to = (targetNode!.position - position).Flat();
+        return to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : targetNode.direction;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.city.geometry;
+using Kerbside.Game.city.scene;
+using Kerbside.Game.level;
+using Kerbside.Game.platform.TrafficKit;
+using Kerbside.Game.traffic;
+
+namespace Kerbside.Game.scenarios;
+
+/// <summary>
+/// Sets up and holds one traffic moment for viewing: waits for its cue in the level, stages the traffic it needs
+/// (cars behind the docked bus, walkers at a crossing), then freezes the game with the camera on it. Frame phase, main thread.
+/// </summary>
+public sealed class TrafficStage : Behaviour
+{
+    /// <summary>"traffic-red", "traffic-queue" or "traffic-crossing".</summary>
+    public string moment = "traffic-red";
+
+    private bool _begun;
+    private bool _frozen;
+    private RoadNode? _redLine;
+    private Vector3 _crossingFrom;
+    private Vector3 _crossingTo;
+    private Vector3 _crossingCenter;
+    private readonly List<GameObject> _walkers = [];
+
+    /// <summary>True when the level has reached this moment's cue; the autopilot then lets go.</summary>
+    public bool Ready(GameManager manager) => moment switch
+    {
+        "traffic-queue" => manager.parkingFillBar is { IsActiveAndEnabled: true, FillAmount: >= 0.2f },
+        "traffic-crossing" => Time.time > 25f && manager.vehicleObj != null,
+        _ => Time.time > 40f && RedLineWithQueue() != null,
+    };
+
+    /// <summary>Stages the traffic of the moment; called once when the autopilot lets go.</summary>
+    public void Begin()
+    {
+        Engine.Logging.Debug.Log($"STAGE begin {moment} at {Time.time}");
+        _begun = true;
+        if (moment == "traffic-queue") StageQueue();
+        else if (moment == "traffic-crossing") StageCrossing();
+        else _redLine = RedLineWithQueue();
+    }
+
+    /// <summary>Freezes once the moment shows.</summary>
+    protected override void Update()
+    {
+        if (!_begun || _frozen || GameManager.instance?.vehicleObj is not { } bus) return;
+        var shows = moment switch
+        {
+            "traffic-queue" => CarsStoppedBehind(bus.Transform) >= 2,
+            "traffic-crossing" => _walkers.Any(w => (w.Transform.Position - _crossingCenter).Flat().Length() < 1.5f),
+            _ => _redLine != null,
+        };
+        if (Time.frameCount % 60 == 0) Engine.Logging.Debug.Log($"STAGE wait {moment}: vehicles {TrafficRegistry.Of(GameObject.World!).Vehicles.Count} behind {CarsStoppedBehind(bus.Transform)} t {Time.time}");
+        if (!shows) return;
+        _frozen = true;
+        Time.timeScale = 0f;
+        if (GameManager.instance.rccCamera is { } follow) follow.Enabled = false;
+        if (Camera.Main is not { } camera) return;
+        var (eye, look) = moment switch
+        {
+            "traffic-queue" => (bus.Transform.Position - bus.Transform.Forward * 36f - bus.Transform.Right * 6f + new Vector3(0, 10f, 0), bus.Transform.Position - bus.Transform.Forward * 10f),
+            "traffic-crossing" => (_crossingFrom + (_crossingFrom - _crossingTo) * 0.9f + Across(_crossingFrom, _crossingTo) * 9f + new Vector3(0, 6f, 0), _crossingCenter),
+            _ => (_redLine!.position - _redLine.direction * 30f - Right(_redLine) * 5f + new Vector3(0, 12f, 0), _redLine.position - _redLine.direction * 6f),
+        };
+        Engine.Logging.Debug.Log($"STAGE eye {eye} look {look} bus {bus.Transform.Position} fwd {bus.Transform.Forward} cam {camera.GameObject.Name}");
+        camera.Transform.Position = eye;
+        camera.Transform.Rotation = Rotations.LookRotation(look - eye, Vector3.UnitY);
+    }
+
+    private static Vector3 Right(RoadNode node) => new(-node.direction.Z, 0, node.direction.X);
+
+    private static Vector3 Across(Vector3 from, Vector3 to)
+    {
+        var d = Vector3.Normalize((to - from).Flat());
+        return new Vector3(-d.Z, 0, d.X);
+    }
+
+    // A kerb-lane stop line showing red with two cars or more standing within 30 m before it.
+    private RoadNode? RedLineWithQueue()
+    {
+        if (RoadNetwork.Of(GameObject.World!) is not { } network) return null;
+        var vehicles = TrafficRegistry.Of(GameObject.World!).Vehicles;
+        foreach (var node in network.Nodes)
+        {
+            if (node.junction < 0 || network.LightAt(node, Time.time) != LightState.Red) continue;
+            var waiting = vehicles.Count(v =>
+            {
+                var rel = (node.position - v.Transform.Position).Flat();
+                var along = Vector3.Dot(rel, node.direction);
+                return v.Speed < 0.2f && along > 0f && along < 30f && MathF.Abs(Vector3.Dot(rel, Right(node))) < 8f;
+            });
+            if (waiting >= 2) return node;
+        }
+        return null;
+    }
+
+    private int CarsStoppedBehind(Transform bus) => TrafficRegistry.Of(GameObject.World!).Vehicles.Count(v =>
+    {
+        var rel = (bus.Position - v.Transform.Position).Flat();
+        return v.Speed < 0.2f && Vector3.Dot(rel, bus.Forward) is > 0f and < 40f && MathF.Abs(Vector3.Dot(rel, bus.Right)) < 2f;
+    });
+
+    // Two cars in the bus's lane behind it, far enough apart for the spawner's clearance; they drive up and wait.
+    private void StageQueue()
+    {
+        if (RoadNetwork.Of(GameObject.World!) is not { } network || GameManager.instance?.vehicleObj is not { } bus || GameObject.FindObjectOfType<CreateAI>() is not { } spawner || AIContoller.Instance is not { } ai) return;
+        var at = bus.Transform.Position;
+        var forward = bus.Transform.Forward.Flat();
+        var right = bus.Transform.Right.Flat();
+        foreach (var distance in new[] { 30f, 57f })
+        {
+            var node = network.Nodes.Where(n => Vector3.Dot(n.direction, forward) > 0.9f && MathF.Abs(Vector3.Dot((n.position - at).Flat(), right)) < 1.5f)
+                .MinBy(n => MathF.Abs(Vector3.Dot((n.position - at).Flat(), forward) + distance));
+            var member = ai.vehicleInstancedList.FirstOrDefault(v => !v.ActiveSelf);
+            if (node != null && member != null) spawner.RepoolAIVehicle(node, member);
+        }
+    }
+
+    // Three walkers at the end of the crossing nearest ahead of the bus, sent to its far side.
+    private void StageCrossing()
+    {
+        if (GameObject.FindObjectOfType<CityScene>() is not { Plan: { } plan, Sidewalks: { } sidewalks } || GameManager.instance?.vehicleObj is not { } bus || AIContoller.Instance is not { } ai) return;
+        var at = bus.Transform.Position;
+        var crossing = plan.Crossings.MinBy(c => MathF.Abs(Vector3.Distance(Heading.Lift(Centre(c.Polygon)), at.Flat()) - 45f))!;
+        var segment = plan.Segments[crossing.Segment];
+        var centre = Heading.Lift(Centre(crossing.Polygon), 0.15f);
+        var across = Heading.Lift(Heading.Normal(segment.Direction));
+        _crossingCenter = centre;
+        _crossingFrom = centre - across * (segment.HalfWidth + 1.2f);
+        _crossingTo = centre + across * (segment.HalfWidth + 1.2f);
+        for (var i = 0; i < 3; i++)
+        {
+            if (ai.humansInstancedList.FirstOrDefault(h => !h.ActiveSelf && !_walkers.Contains(h)) is not { } walker) break;
+            var along = Heading.Lift(segment.Direction) * ((i - 1) * 1.2f);
+            var start = sidewalks.SamplePosition(_crossingFrom + along - across * (i * 0.8f), 3f, NavAreas.All, out var hit) ? hit.Position : _crossingFrom;
+            walker.Transform.SetPositionAndRotation(start, Quaternion.Identity);
+            walker.SetActive(true);
+            walker.GetComponent<AICharacterControl>()?.ReInitializeAfterDeath();
+            ai.currentHumans++;
+            walker.GetComponent<NavMeshAgent>()?.SetDestination(_crossingTo + along);
+            _walkers.Add(walker);
+        }
+    }
+
+    private static Vector2 Centre(IReadOnlyList<Vector2> polygon) => polygon.Aggregate(Vector2.Zero, (a, b) => a + b) / polygon.Count;
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.platform.TrafficKit;
+
+namespace Kerbside.Game.traffic;
+
+/// <summary>
+/// A pedestrian: wanders between random sidewalk points, walking at half its agent's pace (about 1.4 m/s); a traffic
+/// vehicle that hits it faster than <see cref="hitSpeedToDie"/> makes it fall with a cry, and the spawner stands it up
+/// again when it reuses it. Keeps its targets out of the bus stops' boarding areas. Frame phase, main thread.
+/// </summary>
+public sealed class AICharacterControl : Behaviour
+{
+    private const float TargetReach = 60f;
+    private const int TargetTries = 4;
+
+    /// <summary>Plans the path and gives the desired velocity.</summary>
+    public NavMeshAgent? agent;
+
+    /// <summary>Walks the body.</summary>
+    public CharacterMover? character;
+
+    /// <summary>Root of the body that falls.</summary>
+    public Transform? playerRoot;
+
+    /// <summary>One is played at random on death.</summary>
+    public AudioClip[] deathSoundClips = [];
+
+    /// <summary>Boxes the pedestrian never picks a target in: the boarding areas of the stops.</summary>
+    public Bounds[] keepOut = [];
+
+    /// <summary>Lower corner of the box around the walkable mesh, metres.</summary>
+    public Vector3 minBoundsPoint;
+
+    /// <summary>Upper corner of that box, metres.</summary>
+    public Vector3 maxBoundsPoint;
+
+    /// <summary>Diagonal of that box, metres; negative until computed.</summary>
+    public float boundsSize = float.NegativeInfinity;
+
+    /// <summary>A hit by a vehicle faster than this kills, metres per second.</summary>
+    public float hitSpeedToDie = 4f;
+
+    /// <summary>Interval of the walking update, seconds.</summary>
+    public float recheckWaitTime = 0.1f;
+
+    /// <summary>Counts down to the next update, seconds.</summary>
+    public float waitTime;
+
+    private Vector3 _rootPosition;
+    private Quaternion _rootRotation = Quaternion.Identity;
+
+    /// <summary>True after a fatal hit, until reused.</summary>
+    public bool isDead { get; private set; }
+
+    /// <summary>Finds the agent and the mover; the agent plans but does not turn or move the body. Before the first frame.</summary>
+    protected override void Start()
+    {
+        FindParts();
+        if (playerRoot != null)
+        {
+            _rootPosition = playerRoot.LocalPosition;
+            _rootRotation = playerRoot.LocalRotation;
+        }
+    }
+
+    /// <summary>The walking update, every <see cref="recheckWaitTime"/> seconds.</summary>
+    protected override void Update()
+    {
+        waitTime = MathF.Max(0f, waitTime - Time.deltaTime);
+        if (waitTime > 0f) return;
+        waitTime = recheckWaitTime;
+        if (agent is not { Enabled: true } || agent.PathPending) return;
+        MuckAbout();
+        if (agent.RemainingDistance > agent.StoppingDistance) character?.Move(agent.DesiredVelocity * 0.5f, false, false);
+        else character?.Move(Vector3.Zero, false, false);
+    }
+
+    /// <summary>Picks a new target once the pedestrian has come to rest.</summary>
+    public void MuckAbout()
+    {
+        if (agent == null || agent.DesiredVelocity.Length() >= 0.1f) return;
+        if (GetRandomTargetPoint() is { } target) agent.SetDestination(target);
+    }
+
+    /// <summary>
+    /// A random point of the walkable mesh near the pedestrian, inside the box around the whole mesh (computed once)
+    /// and outside the stops' boarding areas; null when none was found this time.
+    /// </summary>
+    public Vector3? GetRandomTargetPoint()
+    {
+        var mesh = agent?.Mesh;
+        if (mesh == null || mesh.Vertices.Count == 0) return null;
+        if (boundsSize < 0f)
+        {
+            minBoundsPoint = maxBoundsPoint = mesh.Vertices[0];
+            foreach (var v in mesh.Vertices)
+            {
+                minBoundsPoint = Vector3.Min(minBoundsPoint, v);
+                maxBoundsPoint = Vector3.Max(maxBoundsPoint, v);
+            }
+            boundsSize = Vector3.Distance(minBoundsPoint, maxBoundsPoint);
+        }
+        var here = Transform.Position;
+        for (var attempt = 0; attempt < TargetTries; attempt++)
+        {
+            // Near the walker, not anywhere in the city: a walk across town costs a long path search and leaves the ring anyway.
+            var low = Vector3.Max(minBoundsPoint, here - new Vector3(TargetReach));
+            var high = Vector3.Min(maxBoundsPoint, here + new Vector3(TargetReach));
+            var point = new Vector3(GameRandom.Range(low.X, high.X), GameRandom.Range(low.Y, high.Y), GameRandom.Range(low.Z, high.Z));
+            if (!mesh.SamplePosition(point, MathF.Max(boundsSize / 100f, 8f), 1, out var hit)) continue;
+            if (InKeepOut(hit.Position)) continue;
+            return hit.Position;
+        }
+        return null;
+    }
+
+    /// <summary>A traffic vehicle's hit faster than <see cref="hitSpeedToDie"/>, measured as the contact's relative speed, kills; physics phase.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (isDead || !collision.GameObject.Transform.Root.GameObject.CompareTag("Vehicle")) return;
+        if (collision.RelativeVelocity.Length() > hitSpeedToDie) DeathOnHit(collision.RelativeVelocity);
+    }
+
+    /// <summary>Stops walking and drops the body with a cry; the push is the hit's relative velocity in metres per second.</summary>
+    public void DeathOnHit(Vector3 push)
+    {
+        isDead = true;
+        Enabled = false;
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        if (GetComponent<Collider>() is { } own) own.IsTrigger = true;
+        if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        if (agent != null) agent.Enabled = false;
+        if (character != null) character.Enabled = false;
+        DisableRagdoll(true);
+        if (playerRoot?.GetComponent<Rigidbody>() is { IsKinematic: false } fall)
+        {
+            fall.Velocity = push.Flat() * 0.6f + new Vector3(0, 1.5f, 0);
+            var axis = Vector3.Cross(Vector3.UnitY, push.Flat());
+            if (axis.LengthSquared() > 1e-4f) fall.AngularVelocity = Vector3.Normalize(axis) * 4f;
+        }
+        if (deathSoundClips.Length > 0 && GetComponent<AudioSource>() is { } source)
+        {
+            source.Clip = deathSoundClips[GameRandom.Range(0, deathSoundClips.Length)];
+            source.Play();
+        }
+    }
+
+    /// <summary>Stands a reused pedestrian up to walk again: parts back on, the fallen body back in its standing pose.</summary>
+    public void ReInitializeAfterDeath()
+    {
+        isDead = false;
+        Enabled = true;
+        waitTime = 0f;
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        if (GetComponent<Collider>() is { } own) own.IsTrigger = false;
+        if (GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        FindParts();
+        if (agent != null)
+        {
+            agent.Enabled = true;
+            agent.ResetPath();
+        }
+        if (character != null)
+        {
+            character.Enabled = true;
+            character.Settle();
+        }
+        DisableRagdoll(false);
+        if (playerRoot != null && playerRoot != Transform)
+        {
+            playerRoot.LocalPosition = _rootPosition;
+            playerRoot.LocalRotation = _rootRotation;
+        }
+    }
+
+    /// <summary>True makes the body under <see cref="playerRoot"/> fall loose and solid; false holds it still and without collision.</summary>
+    public void DisableRagdoll(bool active)
+    {
+        if (playerRoot == null || playerRoot == Transform) return;
+        foreach (var body in playerRoot.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = !active;
+        foreach (var collider in playerRoot.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = active;
+    }
+
+    private void FindParts()
+    {
+        agent ??= GetComponentInChildren<NavMeshAgent>();
+        character ??= GetComponent<CharacterMover>();
+        if (agent == null) return;
+        agent.UpdateRotation = false;
+        // The mover walks the body; the agent follows where it got to.
+        agent.UpdatePosition = false;
+    }
+
+    private bool InKeepOut(Vector3 point)
+    {
+        foreach (var box in keepOut)
+        {
+            if (box.Contains(point with { Y = box.Center.Y })) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Kerbside.Engine.Raylib;
+using Kerbside.Game.scenarios;
+
+namespace Kerbside;
+
+/// <summary>
+/// <c>--bench --level N</c>: plays level N under the autopilot in a 1280 x 720 window without frame pacing, records what
+/// was drawn, then draws the same frames in a bare raylib loop, and prints both with their ratio.
+/// </summary>
+public static class LevelBenchRun
+{
+    /// <summary>Runs the level and the replay; main thread. Returns the exit code.</summary>
+    public static int Run(LaunchContext context)
+    {
+        var options = context.Options;
+        var level = options.Level ?? 1;
+        var frames = options.Frames ?? BenchRun.DefaultFrames;
+        var recording = new FrameRecording();
+        var world = context.CreateWorldOptions();
+        var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
+        var antialiasing = profile.Antialiasing;
+        var game = new AutopilotGame(level - 1, (options.Vehicle ?? 1) - 1, withSound: false);
+        var host = new WindowHost(new WindowOptions
+        {
+            Title = "Kerbside level benchmark",
+            State = WindowState.Default,
+            VSync = false,
+            TargetFrameRate = 0,
+            Audio = false,
+            Antialiasing = antialiasing,
+            RecordFrameTimes = true,
+            Recording = recording,
+            World = world,
+            BeforeStart = w =>
+            {
+                WindowedRun.RegisterDevice(context, w);
+                if (w.Services.Get<Engine.Device.DeviceServices>() is { } device) device.QualityLevel = profile.Choice - 1;
+            },
+        });
+        try
+        {
+            host.Run(game, frames + BenchRun.Warmup);
+        }
+        catch (WindowUnavailableException e)
+        {
+            host.World.Quit();
+            context.Environment.Error.WriteLine($"Kerbside could not open a window for the benchmark ({e.Message}). Run it under Xvfb.");
+            return ExitCodes.WindowUnavailable;
+        }
+        var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var total = Stats(host.FrameMilliseconds);
+        var logic = Stats(host.FrameMilliseconds.Zip(host.RenderMilliseconds, (f, r) => f - r).ToList());
+        var width = WindowState.Default.Width;
+        var height = WindowState.Default.Height;
+        var bare = BareReplay.Run(recording, width, height, antialiasing, BenchRun.Warmup);
+        var output = context.Environment.Out;
+        output.WriteLine($"Level {level} under the autopilot at {profile.Name} quality, {width} x {height}, render scale {profile.RenderScale:0.00}, antialiasing {(antialiasing ? "on" : "off")}, {frames} frames after {BenchRun.Warmup} warm-up");
+        output.WriteLine($"  frame    {total}");
+        output.WriteLine($"  logic    {logic}");
+        foreach (var name in new[] { "update", "physics", "ui", "render" })
+        {
+            if (host.PhaseMilliseconds.TryGetValue(name, out var ms)) output.WriteLine($"  {name,-8} {Stats(ms)}");
+        }
+        output.WriteLine("  traffic  runs inside update and physics (its components are timed with them)");
+        output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
+        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB (with the recording)");
+        output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
+        var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;
+        var p95 = bare.Percentile(95) > 0 ? total.Percentile(95) / bare.Percentile(95) : 0;
+        output.WriteLine($"Ratio engine / bare: p50 {p50:0.00}, p95 {p95:0.00}");
+        context.Logger.Information("Level bench {Level} {Quality}: frame {Frame}; bare {Bare}; ratio p50 {P50:0.00} p95 {P95:0.00}", level, profile.Name, total.ToString(), bare.ToString(), p50, p95);
+        return ExitCodes.Success;
+    }
+
+    private static FrameStats Stats(IReadOnlyList<double> ms) => new(ms.Skip(BenchRun.Warmup).ToList());
+}
