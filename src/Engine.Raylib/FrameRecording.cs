@@ -29,6 +29,9 @@ public sealed class FrameRecording
     /// <summary>The frames recorded, in order.</summary>
     public List<Frame> Frames { get; } = [];
 
+    /// <summary>Bytes the recorded frames hold, roughly (their arrays), so a memory figure taken with the recording can be read without it.</summary>
+    public long ApproximateBytes { get; private set; }
+
     /// <summary>Copies what <paramref name="frame"/> holds; call after the renderer drew it.</summary>
     public void Add(RenderFrame frame)
     {
@@ -43,6 +46,8 @@ public sealed class FrameRecording
             views[i] = Copy(frame, view, clears);
         }
         var s = frame.Settings;
+        foreach (var v in views) ApproximateBytes += v.Draws.Length * (long)System.Runtime.CompilerServices.Unsafe.SizeOf<Draw>() + v.Lines.Length * (long)System.Runtime.CompilerServices.Unsafe.SizeOf<LineVertex>() + 160;
+        ApproximateBytes += frame.Ui.Commands.Count * (long)System.Runtime.CompilerServices.Unsafe.SizeOf<UiDrawCommand>() + frame.Ui.Vertices.Count * (long)System.Runtime.CompilerServices.Unsafe.SizeOf<UiVertex>() + 120;
         Frames.Add(new Frame(views, frame.Light, new Vector3(s.FogStartDistance, s.FogEndDistance, s.Fog ? 1 : 0), s.FogColor, s.AmbientLight,
             frame.Quality.RenderScale, [.. frame.Ui.Commands], [.. frame.Ui.Vertices]));
     }

@@ -241,7 +241,7 @@ public sealed class WindowHost : IWindow, IDisplay
         while (!RL.WindowShouldClose() && !World.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
-            var dt = frames == 0 ? 1.0 / 60.0 : now - last;
+            var dt = _options.FixedFrameSeconds ?? (frames == 0 ? 1.0 / 60.0 : now - last);
             last = now;
             if (RL.IsKeyPressed(KeyboardKey.F11)) IsFullscreen = !IsFullscreen;
             if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingScreenshot = ScreenshotPathInDataFolder();

@@ -47,6 +47,9 @@ public sealed class WindowOptions
     /// <summary>Copies every drawn frame into this recording when set (the level benchmark's replay).</summary>
     public FrameRecording? Recording { get; init; }
 
+    /// <summary>Game seconds each frame advances when set (benchmarks: the same frames whatever the machine's speed); real time otherwise.</summary>
+    public double? FixedFrameSeconds { get; init; }
+
     /// <summary>Measures every frame's duration into <see cref="WindowHost.FrameMilliseconds"/> when true.</summary>
     public bool RecordFrameTimes { get; init; }
 }

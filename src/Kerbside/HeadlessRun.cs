@@ -18,12 +18,22 @@ public static class HeadlessRun
         host.World.Services.Set(WindowedRun.DevelopmentRunOf(context));
         host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
+        host.World.Services.Set(context.DevelopmentKeys());
         host.Start(game);
         var limit = context.Options.Frames;
         var frames = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var timer = new Engine.Core.FrameTimer(() => watch.Elapsed.TotalMilliseconds);
+        host.World.Timer = timer;
+        var (physics, update) = (0.0, 0.0);
+        var logic = new List<double>();
         while ((limit == null || frames < limit) && !host.World.QuitRequested)
         {
+            timer.Reset();
             host.Step();
+            physics += timer[Engine.Core.FramePhase.Physics];
+            update += timer[Engine.Core.FramePhase.Update];
+            logic.Add(timer[Engine.Core.FramePhase.Physics] + timer[Engine.Core.FramePhase.Update]);
             frames++;
         }
         var finalScene = host.World.Scenes.ActiveScene.Name;
@@ -32,8 +42,8 @@ public static class HeadlessRun
         var real = clock.Seconds;
         var simulated = host.Clock.Seconds;
         context.Logger.Information(
-            "Headless run ended after {Frames} frames in scene {Scene:l}: {Simulated:0.###} s simulated in {Real:0.###} s, {Speed:0}x real time",
-            frames, finalScene, simulated, real, real > 0 ? simulated / real : 0);
+            "Headless run ended after {Frames} frames in scene {Scene:l}: {Simulated:0.###} s simulated in {Real:0.###} s, {Speed:0}x real time; physics {Physics:0.###} s, update {Update:0.###} s; logic per frame {Logic}",
+            frames, finalScene, simulated, real, real > 0 ? simulated / real : 0, physics / 1000, update / 1000, new Engine.Raylib.FrameStats(logic).ToString());
         if (context.Signals.Received is { } signal) context.Logger.Information("Stopped by {Signal}; progress saved", signal);
         return ExitCodes.Success;
     }

@@ -5,7 +5,7 @@ using Kerbside.Game.scenarios;
 namespace Kerbside;
 
 /// <summary>
-/// <c>--bench --level N</c>: plays level N under the autopilot in a 1280 x 720 window without frame pacing, records what
+/// <c>--bench --level N</c>: plays level N under the autopilot in a 1280 x 720 window without frame pacing (each frame 1/60 s of game time), records what
 /// was drawn, then draws the same frames in a bare raylib loop, and prints both with their ratio.
 /// </summary>
 public static class LevelBenchRun
@@ -30,6 +30,8 @@ public static class LevelBenchRun
             Audio = false,
             Antialiasing = antialiasing,
             RecordFrameTimes = true,
+            // Every run covers the same stretch of the level, so qualities and machines compare frame for frame.
+            FixedFrameSeconds = 1.0 / 60.0,
             Recording = recording,
             World = world,
             BeforeStart = w =>
@@ -49,13 +51,14 @@ public static class LevelBenchRun
             return ExitCodes.WindowUnavailable;
         }
         var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var collections = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
         var total = Stats(host.FrameMilliseconds);
         var logic = Stats(host.FrameMilliseconds.Zip(host.RenderMilliseconds, (f, r) => f - r).ToList());
         var width = WindowState.Default.Width;
         var height = WindowState.Default.Height;
         var bare = BareReplay.Run(recording, width, height, antialiasing, BenchRun.Warmup);
         var output = context.Environment.Out;
-        output.WriteLine($"Level {level} under the autopilot at {profile.Name} quality, {width} x {height}, render scale {profile.RenderScale:0.00}, antialiasing {(antialiasing ? "on" : "off")}, {frames} frames after {BenchRun.Warmup} warm-up");
+        output.WriteLine($"Level {level} under the autopilot at {profile.Name} quality, {width} x {height}, render scale {profile.RenderScale:0.00}, antialiasing {(antialiasing ? "on" : "off")}, {frames} frames of 1/60 s after {BenchRun.Warmup} warm-up");
         output.WriteLine($"  frame    {total}");
         output.WriteLine($"  logic    {logic}");
         foreach (var name in new[] { "update", "physics", "ui", "render" })
@@ -64,7 +67,7 @@ public static class LevelBenchRun
         }
         output.WriteLine("  traffic  runs inside update and physics (its components are timed with them)");
         output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
-        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB (with the recording)");
+        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
         output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
         var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;
         var p95 = bare.Percentile(95) > 0 ? total.Percentile(95) / bare.Percentile(95) : 0;

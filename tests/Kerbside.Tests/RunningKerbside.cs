@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Kerbside.Tests;
 
@@ -57,13 +58,15 @@ internal sealed class RunningKerbside : IDisposable
         }
     }
 
-    /// <summary>Sends the POSIX signal <paramref name="name"/> (TERM, HUP, INT) to the game.</summary>
+    /// <summary>Sends the POSIX signal <paramref name="name"/> (TERM, HUP, INT) to the game, as the system or a terminal would.</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        var number = name switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentException($"no signal {name}", nameof(name)) };
+        Assert.True(Kill(Id, number) == 0, $"kill({Id}, SIG{name}) failed with errno {Marshal.GetLastPInvokeError()}");
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>The exit code, once the game ended within <paramref name="seconds"/>.</summary>
     public int WaitForExit(double seconds = 60)

@@ -25,17 +25,17 @@ public sealed class LevelWriter(CityPlan plan)
     /// <summary>Metres before a turn at which its announcement plays.</summary>
     public const float AnnounceLead = 40f;
 
-    /// <summary>Average speed of a steady drive along the route, metres per second (the autopilot's, measured over the levels).</summary>
-    public const float PlannedSpeed = 10.4f;
+    /// <summary>Average speed of a steady drive along the route among the traffic, metres per second (the autopilot's, measured over the levels).</summary>
+    public const float PlannedSpeed = 9.9f;
 
-    /// <summary>Seconds a steady drive spends at each stop: docking, boarding and alighting.</summary>
-    public const float SecondsPerStop = 27f;
+    /// <summary>Seconds a steady drive spends at each stop: slowing, docking, boarding, alighting and pulling away.</summary>
+    public const float SecondsPerStop = 34f;
 
     /// <summary>Time to spare over a steady drive in the first level, as a share of it; it shrinks evenly to <see cref="LastSlack"/>.</summary>
     public const float FirstSlack = 0.8f;
 
     /// <summary>Time to spare over a steady drive in the last level, as a share of it.</summary>
-    public const float LastSlack = 0.4f;
+    public const float LastSlack = 0.45f;
 
     /// <summary>Metres ahead of the bus's origin at which its front door opens.</summary>
     public const float DoorAhead = 5.6f;
@@ -163,7 +163,7 @@ public sealed class LevelWriter(CityPlan plan)
     }
 
     /// <summary>Seconds of a steady drive: the route at the planned speed plus each stop (the first is boarded before the clock matters much).</summary>
-    public static float DriveSeconds(int stops, float metres) => metres / PlannedSpeed + stops * SecondsPerStop - 10f;
+    public static float DriveSeconds(int stops, float metres) => metres / PlannedSpeed + stops * SecondsPerStop - 18f;
 
     /// <summary>Level time in seconds for level <paramref name="number"/> of <paramref name="count"/>: a steady drive plus the slack of its place in the set, rounded up to ten seconds.</summary>
     public static int LevelTime(int number, int count, int stops, float metres)
@@ -173,7 +173,7 @@ public sealed class LevelWriter(CityPlan plan)
     }
 
     private static int Reward(int stops, float metres, LevelSpec spec) =>
-        (int)(MathF.Round((50 + stops * 50 + DriveSeconds(stops, metres) * 1.5f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
+        (int)(MathF.Round((stops * 50 + DriveSeconds(stops, metres) * 1.2f + (spec.Refuel != null ? 100 : 0)) / 50f) * 50);
 
     // The lane's corner points from one site to another. A lane's end and the next lane's start meet in one corner
     // point across the junction, so the bus aims at the turn instead of two points a few metres apart; the stop

@@ -235,6 +235,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         link.Colliders.Add(collider);
         if (!link.IsStatic) _movers.Add(collider);
+        // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
+        else if (link.Body.IsActive) link.Body.SetActivationState(false);
         collider.Link = link;
         collider.LastRigidbodyObject = link.Rigidbody?.GameObject;
         if (link.Rigidbody is { } rb) RefreshMass(rb);

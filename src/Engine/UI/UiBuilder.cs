@@ -48,11 +48,22 @@ internal static class UiBuilder
             UiVertexEffects.Apply(p.Graphic, list, first, p.Rect);
             var go = p.Graphic.GameObject;
             if (go == focus && go.GetComponent<RectTransform>() != null && IsOwnGraphic(p.Graphic)) Outline(list, p.Rect, p.PixelScale);
-            if (device != InputDeviceKind.Mouse && go.GetComponent<Button>() is { Shortcut: { } action, Interactable: true } button && button.TargetGraphic == p.Graphic)
+            if (device != InputDeviceKind.Mouse && go.GetComponent<Button>() is { Interactable: true } button && button.TargetGraphic == p.Graphic)
             {
-                Glyph(list, p.Rect, p.PixelScale, device == InputDeviceKind.Keyboard ? action.Keys.Select(InputGlyphs.Of).FirstOrDefault() : action.Pad.Select(InputGlyphs.Of).FirstOrDefault() ?? action.Analogue, world);
+                Glyph(list, p.Rect, p.PixelScale, GlyphOf(button, device == InputDeviceKind.Keyboard), world);
             }
         }
+    }
+
+    // A shortcut's first key or pad button; a back button without one shows the key that presses it anyway.
+    private static string? GlyphOf(Button button, bool keyboard)
+    {
+        if (button.Shortcut is { } action)
+        {
+            return keyboard ? action.Keys.Select(InputGlyphs.Of).FirstOrDefault() : action.Pad.Select(InputGlyphs.Of).FirstOrDefault() ?? action.Analogue;
+        }
+        if (!button.IsCancel) return null;
+        return keyboard ? InputGlyphs.Of(Key.Escape) : InputGlyphs.Of(GamepadButton.East);
     }
 
     // The outline goes with the widget's own background, not with each label inside it.

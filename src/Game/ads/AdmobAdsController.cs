@@ -10,8 +10,8 @@ using Kerbside.Game.state;
 namespace Kerbside.Game.ads;
 
 /// <summary>
-/// The AdMob network adapter: gathers the consent platform's consent (the game stays frozen while its form
-/// is up), initialises the network, and loads and shows interstitials, rewarded interstitials, app-open ads
+/// The AdMob network adapter: gathers the consent platform's consent (its form freezes the game while it is
+/// up), initialises the network, and loads and shows interstitials, rewarded interstitials, app-open ads
 /// and top banners for <see cref="ShowAdsController"/>. One load per format is in flight at a time and a
 /// replaced ad is destroyed first. Network callbacks are queued to the main thread; every member runs there.
 /// </summary>
@@ -71,7 +71,6 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     public event Action? OnRewardedInterstitialAdLoadedEvent;
 
     private AdTimeHold? screenHold;
-    private AdTimeHold? consentHold;
     private bool interstitialLoading;
     private bool rewardedLoading;
     private bool appOpenLoading;
@@ -89,8 +88,8 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     /// <summary>True while one of this network's full-screen ads is on screen.</summary>
     public bool IsShowingFullScreenAd => screenHold?.IsHeld ?? false;
 
-    /// <summary>True while the game is frozen for the consent platform's answer.</summary>
-    public bool IsGatheringConsent => consentHold?.IsHeld ?? false;
+    /// <summary>True while the consent platform has not answered.</summary>
+    public bool IsGatheringConsent { get; private set; }
 
     /// <summary>True when the device reports a network connection.</summary>
     public bool IsInternetAvailable() => GameObject.World?.Services.Get<DeviceServices>()?.IsReachable ?? false;
@@ -100,7 +99,6 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     {
         base.Awake();
         screenHold = new AdTimeHold(this, "AdMob ad");
-        consentHold = new AdTimeHold(this, "consent platform");
     }
 
     /// <inheritdoc />
@@ -110,7 +108,6 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     protected override void OnDestroy()
     {
         screenHold?.End();
-        consentHold?.End();
         base.OnDestroy();
     }
 
@@ -252,14 +249,16 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
             Debug.LogError("Google Mobile Ads: no consent platform is registered; AdMob stays off");
             yield break;
         }
+        // The platform's form freezes the game while it is up; the refresh behind it does not, so a slow
+        // or failed refresh cannot hold the start-up back.
         Debug.Log("Google Mobile Ads gathering consent.");
-        consentHold?.Begin();
+        IsGatheringConsent = true;
         consent.GatherConsent(error => Queue(() =>
         {
+            IsGatheringConsent = false;
             if (error != null) Debug.LogError("Failed to gather consent with error: " + error);
             else Debug.Log("Google Mobile Ads consent updated: " + consent.Status);
             if (consent.CanRequestAds) Initialize();
-            consentHold?.End();
         }));
         if (consent.CanRequestAds) Initialize();
     }

@@ -3,6 +3,7 @@ using Kerbside.Engine.Device;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.frontend;
+using Kerbside.Game.online;
 using Kerbside.Game.state;
 
 namespace Kerbside.Game.ads;
@@ -13,7 +14,7 @@ namespace Kerbside.Game.ads;
 /// the flags and both networks are ready, and raises the covers and panels around the ads. Cool-downs count
 /// on the game clock; the covers and panels hide on real time. Kept across scenes; main thread only.
 /// </summary>
-public sealed partial class ShowAdsController : Singleton<ShowAdsController>, IAdRequests
+public sealed partial class ShowAdsController : Singleton<ShowAdsController>, IAdRequests, IInterstitialRequests
 {
     /// <summary>Seconds that must pass between app-open ads and any full-screen ad before them.</summary>
     public const float AppOpenGapSeconds = 5f;
@@ -167,6 +168,9 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>, IA
         }
     }
 
+    /// <summary>The connectivity watch's request when the connection returns: an interstitial as <see cref="ShowInterstitialAd"/> decides.</summary>
+    public void ShowInterstitial(bool admobFirst, bool countsAsRewarded) => ShowInterstitialAd(admobFirst, countsAsRewarded);
+
     /// <summary>Shows a rewarded video for the pending reward id; true when a network took it, false after the not-available panel.</summary>
     public bool ShowRewardedAd(bool doForceAdmobAd)
     {
@@ -244,13 +248,16 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>, IA
     protected override void Awake()
     {
         base.Awake();
-        if (Instance == this) GameObject.World?.Services.Set<IAdRequests>(this);
+        if (Instance != this || GameObject.World is not { } world) return;
+        world.Services.Set<IAdRequests>(this);
+        world.Services.Set<IInterstitialRequests>(this);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (GameObject.World?.Services.Get<IAdRequests>() == this) GameObject.World.Services.Remove<IAdRequests>();
+        if (GameObject.World?.Services.Get<IInterstitialRequests>() == this) GameObject.World.Services.Remove<IInterstitialRequests>();
         base.OnDestroy();
     }
 

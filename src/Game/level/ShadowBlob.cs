@@ -42,7 +42,7 @@ public sealed class ShadowBlob : Behaviour
         renderer.Material = Shade;
     }
 
-    // The footprint of the object's meshes in its own frame, a little wider so the edge shows round the wheels.
+    // The footprint of the object's meshes in its own frame, a little wider so the edge shows beside the wheels.
     private bool Measure(out Vector2 footprint, out Vector3 centre)
     {
         var toLocal = Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -55,7 +55,7 @@ public sealed class ShadowBlob : Behaviour
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
         }
-        footprint = new Vector2(max.X - min.X, max.Z - min.Z) * 1.08f;
+        footprint = new Vector2((max.X - min.X) * 1.15f, max.Z - min.Z);
         centre = new Vector3((min.X + max.X) * 0.5f, min.Y + 0.04f, (min.Z + max.Z) * 0.5f);
         return footprint.X > 0 && footprint.Y > 0;
     }

@@ -75,9 +75,13 @@ public static class MenuScenario
             Vehicles(menu)?.notEnoughCashPanel, wizard?.NamePanel, wizard?.ErrorPanel, wizard?.picturesPanel, wizard?.flagsPanel, wizard?.InfoPanle,
         }.OfType<GameObject>().ToArray();
         arranger.show = view(menu).OfType<GameObject>().ToArray();
-        if (pages > 0) arranger.then = () => { for (var i = 0; i < pages; i++) Vehicles(menu)?.Next(); };
-        if (then != null) arranger.then = () => then(menu);
-        world.Input.NoteDevice(Engine.Input.InputDeviceKind.Keyboard);
+        // Shown as a keyboard player sees it, with the keys on the buttons.
+        arranger.then = () =>
+        {
+            for (var i = 0; i < pages; i++) Vehicles(menu)?.Next();
+            then?.Invoke(menu);
+            world.Input.NoteDevice(Engine.Input.InputDeviceKind.Keyboard);
+        };
     }
 
     private static GameObject? Page(MainMenu menu, string name) => menu.settingsPanel?.Transform.Parent?.Find(name)?.GameObject;

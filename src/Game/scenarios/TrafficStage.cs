@@ -26,6 +26,7 @@ public sealed class TrafficStage : Behaviour
     private Vector3 _crossingFrom;
     private Vector3 _crossingTo;
     private Vector3 _crossingCenter;
+    private Vector3 _roadDirection = Vector3.UnitZ;
     private readonly List<GameObject> _walkers = [];
 
     /// <summary>True when the level has reached this moment's cue; the autopilot then lets go.</summary>
@@ -33,13 +34,12 @@ public sealed class TrafficStage : Behaviour
     {
         "traffic-queue" => manager.parkingFillBar is { IsActiveAndEnabled: true, FillAmount: >= 0.2f },
         "traffic-crossing" => Time.time > 25f && manager.vehicleObj != null,
-        _ => Time.time > 40f && RedLineWithQueue() != null,
+        _ => Time.time > 15f && RedLineWithQueue() != null,
     };
 
     /// <summary>Stages the traffic of the moment; called once when the autopilot lets go.</summary>
     public void Begin()
     {
-        Engine.Logging.Debug.Log($"STAGE begin {moment} at {Time.time}");
         _begun = true;
         if (moment == "traffic-queue") StageQueue();
         else if (moment == "traffic-crossing") StageCrossing();
@@ -56,30 +56,23 @@ public sealed class TrafficStage : Behaviour
             "traffic-crossing" => _walkers.Any(w => (w.Transform.Position - _crossingCenter).Flat().Length() < 1.5f),
             _ => _redLine != null,
         };
-        if (Time.frameCount % 60 == 0) Engine.Logging.Debug.Log($"STAGE wait {moment}: vehicles {TrafficRegistry.Of(GameObject.World!).Vehicles.Count} behind {CarsStoppedBehind(bus.Transform)} t {Time.time}");
         if (!shows) return;
         _frozen = true;
         Time.timeScale = 0f;
         if (GameManager.instance.rccCamera is { } follow) follow.Enabled = false;
         if (Camera.Main is not { } camera) return;
+        // High and close, looking down the street, so the facades on either side stay out of the way.
         var (eye, look) = moment switch
         {
-            "traffic-queue" => (bus.Transform.Position - bus.Transform.Forward * 36f - bus.Transform.Right * 6f + new Vector3(0, 10f, 0), bus.Transform.Position - bus.Transform.Forward * 10f),
-            "traffic-crossing" => (_crossingFrom + (_crossingFrom - _crossingTo) * 0.9f + Across(_crossingFrom, _crossingTo) * 9f + new Vector3(0, 6f, 0), _crossingCenter),
-            _ => (_redLine!.position - _redLine.direction * 30f - Right(_redLine) * 5f + new Vector3(0, 12f, 0), _redLine.position - _redLine.direction * 6f),
+            "traffic-queue" => (bus.Transform.Position - bus.Transform.Forward * 20f + new Vector3(0, 22f, 0), bus.Transform.Position - bus.Transform.Forward * 9f),
+            "traffic-crossing" => (_crossingCenter - _roadDirection * 16f + new Vector3(0, 14f, 0), _crossingCenter),
+            _ => (_redLine!.position - _redLine.direction * 20f + new Vector3(0, 22f, 0), _redLine.position - _redLine.direction * 7f),
         };
-        Engine.Logging.Debug.Log($"STAGE eye {eye} look {look} bus {bus.Transform.Position} fwd {bus.Transform.Forward} cam {camera.GameObject.Name}");
         camera.Transform.Position = eye;
         camera.Transform.Rotation = Rotations.LookRotation(look - eye, Vector3.UnitY);
     }
 
     private static Vector3 Right(RoadNode node) => new(-node.direction.Z, 0, node.direction.X);
-
-    private static Vector3 Across(Vector3 from, Vector3 to)
-    {
-        var d = Vector3.Normalize((to - from).Flat());
-        return new Vector3(-d.Z, 0, d.X);
-    }
 
     // A kerb-lane stop line showing red with two cars or more standing within 30 m before it.
     private RoadNode? RedLineWithQueue()
@@ -132,6 +125,7 @@ public sealed class TrafficStage : Behaviour
         var centre = Heading.Lift(Centre(crossing.Polygon), 0.15f);
         var across = Heading.Lift(Heading.Normal(segment.Direction));
         _crossingCenter = centre;
+        _roadDirection = Heading.Lift(segment.Direction);
         _crossingFrom = centre - across * (segment.HalfWidth + 1.2f);
         _crossingTo = centre + across * (segment.HalfWidth + 1.2f);
         for (var i = 0; i < 3; i++)

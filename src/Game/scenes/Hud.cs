@@ -72,7 +72,13 @@ public static class Hud
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = Vector2.One;
         fillRect.SizeDelta = Vector2.Zero;
-        var knob = Panel(track.GameObject, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(size.Y * 1.2f, size.Y * 1.2f), Color.White);
+        // The handle travels inside the track, so at either end it stops flush with the track's edge.
+        var knobSize = size.Y * 1.2f;
+        var travel = Child(track.GameObject, "HandleArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!;
+        travel.AnchorMin = Vector2.Zero;
+        travel.AnchorMax = Vector2.One;
+        travel.SizeDelta = new Vector2(-knobSize, 0);
+        var knob = Panel(travel.GameObject, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(knobSize, knobSize), Color.White);
         knob.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         knob.RaycastTarget = false;
         slider.FillRect = fillRect;

@@ -23,8 +23,8 @@ public static partial class MainMenuScene
         for (var i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            var y = -166 - i * 46f;
-            var heading = action.Group == GameControls.PanelGroup ? " (menus)" : "";
+            var y = -166 - i * 44f;
+            var heading = action.Group == GameControls.PanelGroup ? " (pause, end)" : "";
             MenuStyle.Line(card, "Action" + action.Id, action.Title + heading, new Vector2(0.5f, 1), new Vector2(-330, y), 560, 26, MenuStyle.Pale, TextAnchor.MiddleLeft);
             Cell(card, page, action, isPad: false, 0, new Vector2(20, y));
             Cell(card, page, action, isPad: false, 1, new Vector2(220, y));

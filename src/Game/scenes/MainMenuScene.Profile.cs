@@ -63,9 +63,12 @@ public static partial class MainMenuScene
         return outer;
     }
 
+    // The wizard's pages; the first-start privacy card matches it to cover it.
+    private static readonly Vector2 ProfileCardSize = new(1100, 700);
+
     private static GameObject Page(GameObject outer, string name, string title, bool active)
     {
-        var page = MenuStyle.CardAt(outer, name, new Vector2(0.5f, 0.5f), new Vector2(1100, 700));
+        var page = MenuStyle.CardAt(outer, name, new Vector2(0.5f, 0.5f), ProfileCardSize);
         MenuStyle.Title(page, title, 90, 56);
         page.SetActive(active);
         return page;

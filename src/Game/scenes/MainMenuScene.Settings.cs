@@ -27,11 +27,11 @@ public static partial class MainMenuScene
         settings.tiltHover = Choice(card, "TiltControl", "TILT", 0, -480, settings.SetTiltControl);
         settings.steeringHover = Choice(card, "SteeringControl", "WHEEL", 300, -480, settings.SetSteeringnsControl);
 
-        MenuStyle.Line(card, "MoreLabel", "SOUND, DISPLAY AND KEYS", new Vector2(0.5f, 1), new Vector2(0, -610), 1000, 34, MenuStyle.Muted);
+        MenuStyle.Line(card, "MoreLabel", "SOUND, DISPLAY AND KEYS", new Vector2(0.5f, 1), new Vector2(0, -590), 1000, 34, MenuStyle.Muted);
         var soundDisplay = BuildSoundDisplayPage(canvas, settings);
         var controls = BuildControlsPage(canvas);
-        MenuStyle.Button(card, "SoundDisplayButton", "SOUND & DISPLAY", new Vector2(0.5f, 1), new Vector2(-220, -690), new Vector2(400, 90), MenuStyle.Plain, () => Open(soundDisplay));
-        MenuStyle.Button(card, "ControlsButton", "CONTROLS", new Vector2(0.5f, 1), new Vector2(220, -690), new Vector2(400, 90), MenuStyle.Plain, () => Open(controls));
+        MenuStyle.Button(card, "SoundDisplayButton", "SOUND & DISPLAY", new Vector2(0.5f, 1), new Vector2(-220, -650), new Vector2(400, 90), MenuStyle.Plain, () => Open(soundDisplay));
+        MenuStyle.Button(card, "ControlsButton", "CONTROLS", new Vector2(0.5f, 1), new Vector2(220, -650), new Vector2(400, 90), MenuStyle.Plain, () => Open(controls));
 
         MenuStyle.Button(card, "SettingsBackButton", "DONE", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(340, 92), MenuStyle.Go, settings.Back);
         return panel;

@@ -38,11 +38,15 @@ public static partial class MainMenuScene
         var rimRenderer = rim.AddComponent<MeshRenderer>();
         rimRenderer.Mesh = Primitives.Cylinder(8.9f, 0.2f, 40);
         rimRenderer.Material = new Material(ShaderKind.Lit, MenuStyle.Amber) { Name = "TurntableRim" };
-        var lamp = new Material(ShaderKind.Lit, new Color(1f, 0.95f, 0.8f)) { Name = "Lamp" };
+        var glow = new Material(ShaderKind.Unlit, new Color(1f, 0.93f, 0.7f)) { Name = "LampGlow" };
+        var metal = new Material(ShaderKind.Lit, new Color(0.2f, 0.22f, 0.26f)) { Name = "LampMetal" };
+        var towardsCamera = Vector2.Normalize(new Vector2(StageCameraOffset.X, StageCameraOffset.Z));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4 + MathF.PI / 8;
-            kit.Box("Lamp" + i, new Vector3(MathF.Cos(angle) * 10.5f, 0, MathF.Sin(angle) * 10.5f), new Vector3(0.5f, 0.35f, 0.5f), lamp, isStatic: false, parent: env.Transform);
+            // The two lamps between the camera and the bus would stand in the foreground over the buttons.
+            if (Vector2.Dot(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), towardsCamera) > 0.75f) continue;
+            FloorLamp(env.Transform, "Lamp" + i, new Vector3(MathF.Cos(angle) * 10.5f, 0, MathF.Sin(angle) * 10.5f), metal, glow);
         }
 
         var buses = new List<GameObject>();
@@ -78,4 +82,29 @@ public static partial class MainMenuScene
     }
 
     private sealed record Stage(GameObject Env, GameObject Turntable, GameObject[] Buses, VehicleStats[] Stats, GameObject Camera);
+
+    /// <summary>Where the stage camera stands from the bus on show, metres.</summary>
+    public static readonly Vector3 StageCameraOffset = new(3.2f, 3.4f, 15.5f);
+
+    // A showroom floor lamp: a round foot, a slim post and a glowing shade, so it reads as a lamp rather than a block.
+    private static void FloorLamp(Transform parent, string name, Vector3 foot, Material metal, Material glow)
+    {
+        var lamp = new GameObject(name);
+        lamp.Transform.SetParent(parent, keepWorldPose: false);
+        lamp.Transform.LocalPosition = foot;
+        foreach (var (part, mesh, material, height) in new[]
+                 {
+                     ("Foot", Primitives.Cylinder(0.35f, 0.08f, 16), metal, 0.04f),
+                     ("Post", Primitives.Cylinder(0.05f, 1.5f, 8), metal, 0.8f),
+                     ("Shade", Primitives.Cylinder(0.3f, 0.28f, 16), glow, 1.65f),
+                 })
+        {
+            var piece = new GameObject(part);
+            piece.Transform.SetParent(lamp.Transform, keepWorldPose: false);
+            piece.Transform.LocalPosition = new Vector3(0, height, 0);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = material;
+        }
+    }
 }

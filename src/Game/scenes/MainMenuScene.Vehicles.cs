@@ -29,28 +29,29 @@ public static partial class MainMenuScene
         selection.mainPanel = menu.mainPanel;
         var follow = stage.Camera.AddComponent<SelectionCamera>();
         follow.characterSelection = selection;
-        follow.offset = new Vector3(3.2f, 3.4f, 15.5f);
+        follow.offset = StageCameraOffset;
         follow.Rot = new Vector3(-0.16f, 0.2f, 0);
 
         var titleBack = Hud.Panel(panel, "TitleBack", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 110), MenuStyle.Card);
         titleBack.RaycastTarget = false;
         MenuStyle.Title(titleBack.GameObject, "CHOOSE YOUR BUS", 13, 60);
-        var stats = MenuStyle.CardAt(panel, "Stats", new Vector2(0, 0.5f), new Vector2(520, 420));
-        stats.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(60, 20);
-        MenuStyle.Line(stats, "Heading", "PERFORMANCE", new Vector2(0.5f, 1), new Vector2(0, -60), 480, 40, MenuStyle.Amber);
+        // The bars sit low in the corner, below the turntable's middle, so the bus turning on it stays in view.
+        var stats = MenuStyle.CardAt(panel, "Stats", Vector2.Zero, new Vector2(440, 310));
+        stats.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(60, 40);
+        MenuStyle.Line(stats, "Heading", "PERFORMANCE", new Vector2(0.5f, 1), new Vector2(0, -45), 400, 36, MenuStyle.Amber);
         string[] names = ["SPEED", "BRAKES", "HANDLING"];
         var bars = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            MenuStyle.Line(stats, names[i] + "Label", names[i], new Vector2(0, 1), new Vector2(40, -130 - i * 100), 440, 30, MenuStyle.Muted, TextAnchor.MiddleLeft);
-            bars[i] = Hud.FillBar(stats, names[i] + "Bar", new Vector2(0.5f, 1), new Vector2(0, -175 - i * 100), new Vector2(440, 30), MenuStyle.Amber);
+            MenuStyle.Line(stats, names[i] + "Label", names[i], new Vector2(0, 1), new Vector2(30, -100 - i * 72), 380, 28, MenuStyle.Muted, TextAnchor.MiddleLeft);
+            bars[i] = Hud.FillBar(stats, names[i] + "Bar", new Vector2(0.5f, 1), new Vector2(0, -134 - i * 72), new Vector2(380, 26), MenuStyle.Amber);
             bars[i].FillAmount = 0;
         }
         selection.raceFillBar = bars[0];
         selection.brakeFillBar = bars[1];
         selection.handlingFillBar = bars[2];
 
-        selection.prevButton = MenuStyle.Button(panel, "PrevButton", "<", new Vector2(0, 0.5f), new Vector2(640, -40), new Vector2(110, 110), MenuStyle.Plain, selection.Previous).GameObject;
+        selection.prevButton = MenuStyle.Button(panel, "PrevButton", "<", new Vector2(0, 0.5f), new Vector2(110, -40), new Vector2(110, 110), MenuStyle.Plain, selection.Previous).GameObject;
         selection.nextButton = MenuStyle.Button(panel, "NextButton", ">", new Vector2(1, 0.5f), new Vector2(-110, -40), new Vector2(110, 110), MenuStyle.Plain, selection.Next).GameObject;
         selection.nextButton.SetActive(selection.prices.Length > 1);
         selection.selectButton = MenuStyle.Button(panel, "SelectButton", "SELECT", new Vector2(0.5f, 0), new Vector2(260, 110), new Vector2(420, 110), MenuStyle.Go, selection.Continue).GameObject;
@@ -83,8 +84,8 @@ public static partial class MainMenuScene
     private static GameObject BuildLevelPanel(GameObject canvas, GameObject vehiclePanel)
     {
         var panel = MenuStyle.Screen(canvas, LevelPanelName);
-        MenuStyle.Title(panel, "CHOOSE A ROUTE", 90);
-        var scroll = Hud.Panel(panel, "Scroll", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1560, 760), MenuStyle.Card).GameObject;
+        MenuStyle.Title(panel, "CHOOSE A ROUTE", 60);
+        var scroll = Hud.Panel(panel, "Scroll", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(1560, 760), MenuStyle.Card).GameObject;
         var viewport = Hud.Child(scroll, "Viewport", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 720));
         var content = Hud.Child(viewport, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 720));
         var animator = content.AddComponent<Animator>();
@@ -113,11 +114,7 @@ public static partial class MainMenuScene
             caption.FontSize = 28;
             caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(250, 36));
             caption.Color = MenuStyle.Card;
-            var lockIcon = Hud.Child(button.GameObject, "Lock", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(40, 40));
-            var shackle = Hud.Panel(lockIcon, "Shackle", new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(24, 22), new Color(0.15f, 0.16f, 0.2f));
-            shackle.RaycastTarget = false;
-            var body = Hud.Panel(lockIcon, "Body", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(36, 26), new Color(0.15f, 0.16f, 0.2f));
-            body.RaycastTarget = false;
+            var lockIcon = Padlock(button.GameObject);
             lockIcon.SetActive(false);
             var number = Hud.Child(button.GameObject, "Number", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(250, 84));
             Hud.Label(number, "Caption", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, TextAnchor.MiddleCenter, MenuStyle.Card);
@@ -127,5 +124,24 @@ public static partial class MainMenuScene
         selection.levelButtons = buttons;
         MenuStyle.Button(panel, "LevelBackButton", "BACK", new Vector2(0, 1), new Vector2(180, -70), new Vector2(260, 84), MenuStyle.Stop, selection.Back);
         return panel;
+    }
+
+    // A padlock in front of the "LOCKED" caption, clear of the level number: a hollow shackle over a body with a keyhole.
+    private static GameObject Padlock(GameObject button)
+    {
+        var ink = new Color(0.15f, 0.16f, 0.2f);
+        var icon = Hud.Child(button, "Lock", new Vector2(0.5f, 0), new Vector2(-94, 10), new Vector2(36, 46));
+        foreach (var (name, anchor, size) in new[]
+                 {
+                     ("ShackleLeft", new Vector2(0.2f, 0.64f), new Vector2(6, 19)),
+                     ("ShackleRight", new Vector2(0.8f, 0.64f), new Vector2(6, 19)),
+                     ("ShackleTop", new Vector2(0.5f, 0.9f), new Vector2(27, 6)),
+                     ("Body", new Vector2(0.5f, 0.26f), new Vector2(36, 24)),
+                 })
+        {
+            Hud.Panel(icon, name, anchor, Vector2.Zero, size, ink).RaycastTarget = false;
+        }
+        Hud.Panel(icon, "Keyhole", new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(6, 11), new Color(0.85f, 0.85f, 0.85f)).RaycastTarget = false;
+        return icon;
     }
 }

@@ -158,8 +158,9 @@ public static partial class MainMenuScene
     private static GameObject BuildPolicyPanel(GameObject canvas, MainMenu menu)
     {
         var panel = MenuStyle.Screen(canvas, PolicyPanelName, shade: 1.25f);
-        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(1100, 600));
-        MenuStyle.Title(card, "PRIVACY POLICY", 90, 64);
+        // As large as the profile card it opens over at first start, so no edge of that card shows around it.
+        var card = MenuStyle.CardAt(panel, "Card", new Vector2(0.5f, 0.5f), ProfileCardSize);
+        MenuStyle.Title(card, "PRIVACY POLICY", 110, 64);
         var body = Hud.Child(card, "Text", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(960, 220));
         Hud.Label(body, "Caption", "Kerbside keeps your progress on this computer. Please read and accept our privacy policy to play.",
             36, TextAnchor.MiddleCenter, MenuStyle.Pale);

@@ -7,7 +7,7 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Game.state;
 
 /// <summary>
-/// A quiet strip at the top of every screen while the player's progress cannot reach the save file: why,
+/// A quiet strip below the top of every screen (clear of the play HUD's top row) while the player's progress cannot reach the save file: why,
 /// and where the file is. It goes away by itself once a write succeeds again. Checks the store every frame.
 /// </summary>
 public sealed class SaveProblemBanner : Behaviour
@@ -51,12 +51,12 @@ public sealed class SaveProblemBanner : Behaviour
         strip.AddComponent<Canvas>().SortOrder = SortOrder;
         var panel = new GameObject("Panel");
         panel.Transform.SetParent(strip.Transform, keepWorldPose: false);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(1100, 104));
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 80));
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.12f, 0.14f, 0.18f, 0.88f);
         background.RaycastTarget = false;
-        banner.message = Line(panel, "Message", 34, new Vector2(0, 0.45f), new Vector2(1, 1), new Color(1f, 0.86f, 0.55f));
-        banner.location = Line(panel, "Location", 22, new Vector2(0, 0), new Vector2(1, 0.45f), new Color(0.85f, 0.87f, 0.9f));
+        banner.message = Line(panel, "Message", 28, new Vector2(0, 0.45f), new Vector2(1, 1), new Color(1f, 0.86f, 0.55f));
+        banner.location = Line(panel, "Location", 19, new Vector2(0, 0), new Vector2(1, 0.45f), new Color(0.85f, 0.87f, 0.9f));
         banner.strip = strip;
         strip.SetActive(false);
         return banner;

@@ -29,7 +29,9 @@ public sealed partial class CreateAI
         if (!PhysicsWorld.Of(GameObject.World!).Raycast(CurrentNode.position + new Vector3(0, RayHeight, 0), -Vector3.UnitY, out var hit, RayHeight * 2f, Layers.Mask(TrafficLayers.Ground), hitTriggers: false)) return false;
         var t = AIVehicleRef.Transform;
         var (position, rotation) = (t.Position, t.Rotation);
-        t.SetPositionAndRotation(hit.Point + new Vector3(0, 0.5f, 0), Quaternion.Identity);
+        // A ray down a seam of the paving falls through to the land below; the road is where the node is then.
+        var ground = hit.Point.Y < CurrentNode.position.Y - 0.25f ? CurrentNode.position with { X = hit.Point.X, Z = hit.Point.Z } : hit.Point;
+        t.SetPositionAndRotation(ground + new Vector3(0, 0.5f, 0), Quaternion.Identity);
         var vehicle = AIVehicleRef.GetComponent<AIVehicle>();
         if (vehicle != null) SetUpFromNode(vehicle, CurrentNode);
         // The clearance is kept where the car ends up, against every shown member, those placed earlier in this pass too,

@@ -171,12 +171,16 @@ public sealed partial class CreateAI : Behaviour
             var d = (node.position - center).Flat().Length();
             if (d <= ai.vehicleTrafficRangeMinDistance || d >= ai.vehicleTrafficRangeMaxDistance || d < ai.nearPlayerDistance) continue;
             if (ai.currentVehicles >= ai.maxVehicles) return;
-            if (node.inBusBay || registry.View.Sees(node.bounds)) continue;
+            if (node.inBusBay || NearStopLine(node) || registry.View.Sees(node.bounds)) continue;
             if (FirstHidden(ai.vehicleInstancedList) is not { } member) return;
             RepoolAIVehicle(node, member);
             vehicleTimer = InstantiateTime;
         }
     }
+
+    // A car put on or just before a stop line could not stop there if the light is red.
+    private static bool NearStopLine(RoadNode node) =>
+        node.junction >= 0 || node.nextNode is { junction: >= 0 } line && (line.position - node.position).Flat().LengthSquared() < 20f * 20f;
 
     private static GameObject? FirstHidden(List<GameObject> pool)
     {

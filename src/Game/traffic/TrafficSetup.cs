@@ -52,5 +52,5 @@ public static class TrafficSetup
 
     // The bus's largest solid box stands for its body when traffic keeps its distance.
     private static BoxCollider? BodyBox(GameObject bus) =>
-        bus.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger).MaxBy(b => b.Size.X * b.Size.Z);
+        bus.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger && b.Enabled).MaxBy(b => b.Size.X * b.Size.Z);
 }

@@ -210,5 +210,8 @@ public sealed class FocusNavigationTests
 
         screen.Tap(GamepadButton.DpadRight);
         Assert.Contains(Draw().Commands, c => c.Text == "RB");
+        screen.Dialog.SetActive(true);
+        screen.Host.Step();
+        Assert.Contains(Draw().Commands, c => c.Text == "B");
     }
 }

@@ -115,8 +115,8 @@ public class ContentTests
         return facts;
     });
 
-    // A steady drive as the autopilot makes it: the route's corner points from stop to stop (to the pump on a refuel
-    // level) at 10.4 m/s, 27 s at each stop, the first stop's boarding partly before the clock counts.
+    // A steady drive as the autopilot makes it among the traffic: the route's corner points from stop to stop (to the
+    // pump on a refuel level) at 9.9 m/s, 34 s at each stop, the first stop's boarding partly before the clock counts.
     private static double SteadyDriveSeconds(GameObject level, LevelInfo info)
     {
         var pump = level.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Tag == StaticObjects.FillfuleTag)?.Position;
@@ -133,7 +133,7 @@ public class ContentTests
             }
             metres += points.Zip(points.Skip(1)).Sum(p => Vector3.Distance(p.First.Flat(), p.Second.Flat()));
         }
-        return metres / 10.4 + 27 * info.Busspoints.Length - 10;
+        return metres / 9.9 + 34 * info.Busspoints.Length - 18;
     }
 
     private sealed record LevelFacts(string Name, int Stops, int LevelTime, double DriveSeconds, HashSet<string> Tags, bool Refuels, bool RefuelPartsSet, bool HasObjective);

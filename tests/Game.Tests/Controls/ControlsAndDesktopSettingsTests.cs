@@ -44,7 +44,9 @@ public sealed class ControlsAndDesktopSettingsTests : IDisposable
             ConfigFolder = _config,
             Logger = new LoggerConfiguration().MinimumLevel.Debug().WriteTo.Sink(_log).CreateLogger(),
         });
+        var consent = QuietServices.Install(host);
         host.Start(game);
+        QuietServices.AnswerConsent(host, consent, new FocusDriver(host, keyboard: true));
         return host;
     }
 
@@ -96,15 +98,16 @@ public sealed class ControlsAndDesktopSettingsTests : IDisposable
         var second = Start(new KerbsideGame(0, 0));
         using var scope = second.World.MakeCurrent();
         var bus = Drive(second, new FocusDriver(second, keyboard: true));
+        // The pedal eases in and out over a fraction of a second.
         second.Input.Hold(Key.W);
-        second.StepFrames(3);
+        second.AdvanceSeconds(0.5);
         Assert.Equal(0f, bus.throttleInput);
         second.Input.Release(Key.W);
         second.Input.Hold(Key.K);
-        second.StepFrames(3);
+        second.AdvanceSeconds(0.5);
         Assert.Equal(1f, bus.throttleInput);
         second.Input.Release(Key.K);
-        second.Step();
+        second.AdvanceSeconds(0.5);
         Assert.Equal(0f, bus.throttleInput);
     }
 
@@ -119,7 +122,7 @@ public sealed class ControlsAndDesktopSettingsTests : IDisposable
         using var scope = host.World.MakeCurrent();
         var bus = Drive(host, new FocusDriver(host, keyboard: true));
         host.Input.Hold(Key.W);
-        host.StepFrames(3);
+        host.AdvanceSeconds(0.5);
         Assert.Equal(1f, bus.throttleInput);
         Assert.Contains(_log.Events, e => e.Level == Serilog.Events.LogEventLevel.Warning && e.RenderMessage().Contains("the default controls are used"));
         Assert.Equal(content, File.ReadAllText(Path.Combine(_config, GameControls.FileName)));

@@ -5,11 +5,12 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Tests.Ads;
+using Kerbside.Game.Tests.Level;
 using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
 using Kerbside.Game.scenes;
 using Kerbside.Game.state;
-using Kerbside.Game.Tests.Level;
 using Serilog;
 
 namespace Kerbside.Game.Tests.Controls;
@@ -38,7 +39,9 @@ public sealed class NoMouseEndToEndTests
         });
         var ui = new FocusDriver(host, keyboard);
         if (!keyboard) host.Input.GamepadName = "Test Pad";
+        var consent = QuietServices.Install(host);
         host.Start(new KerbsideGame());
+        QuietServices.AnswerConsent(host, consent, ui);
         using var scope = host.World.MakeCurrent();
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 20, "the menu scene");
 

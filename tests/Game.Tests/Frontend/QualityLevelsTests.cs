@@ -20,6 +20,7 @@ public class QualityLevelsTests
         var passengers = play.World.FindObjectsOfType<PassengerFigure>(includeInactive: true);
         foreach (var p in passengers) p.GameObject.SetActive(true);
         play.Host.StepFrames(1);
+        passengers = passengers.Where(p => p.GameObject.ActiveInHierarchy).ToList();
         var frame = new FrameBuilder().Build(play.World, new Vector2(1280, 720));
         var main = frame.Views.Single(v => v.Target == null);
         var batches = new FrameBuilder().Batcher.BatchesFor(RenderRegistry.Of(play.World));

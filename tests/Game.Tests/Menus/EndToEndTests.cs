@@ -3,11 +3,10 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Tests.Ads;
 using Kerbside.Game.Tests.Level;
-using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
-using Kerbside.Game.platform.Consent;
 using Kerbside.Game.scenes;
 using Serilog;
 
@@ -27,19 +26,14 @@ public class EndToEndTests
             ContentRoot = PlayWorld.ContentRoot,
             Logger = new LoggerConfiguration().MinimumLevel.Verbose().WriteTo.Sink(log).CreateLogger(),
         });
-        // Networks that answer nothing, so no ad or consent form comes between the clicks.
-        var consent = new SimulatedConsentPlatform(host.World, new ConsentSimOptions { Manual = true, Region = "Other" }, TimeProvider.System);
-        host.World.Services.Set<IConsentPlatform>(consent);
-        host.World.Services.Set(new AdSettings { MaxSim = new() { Manual = true }, AdMobSim = new() { Manual = true } });
+        var reports = new FirstStart.RecordedCrashReports();
+        var consent = FirstStart.Prepare(host, reports);
         host.Start(new KerbsideGame());
         using var scope = host.World.MakeCurrent();
 
         // The consent question comes first; its answer starts the loading panel, then the menu takes over.
         Assert.NotNull(GameObject.Find(SceneLoaderPanel.PanelName));
-        host.Step();
-        host.Click("ConsentYes");
-        host.RunUntil(() => consent.PendingRefreshes > 0, 1, "the consent refresh");
-        consent.CompleteRefresh();
+        FirstStart.AnswerConsent(host, consent, name => host.Click(name));
         host.RunUntil(() => host.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 20, "the menu scene");
 
         host.Click("AcceptPolicyButton");
@@ -63,5 +57,6 @@ public class EndToEndTests
         Assert.Equal(("ROSA", 3, 1, 1), (prefs.GetString("PLayerName", ""), prefs.GetInt("PLayerPicture", -1), prefs.GetInt("CountryFlag", -1), prefs.GetInt("ProfileMade", 0)));
         Assert.NotNull(GameManager.instance);
         Assert.DoesNotContain(log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Error);
+        Assert.Empty(reports.Reported);
     }
 }

@@ -32,18 +32,22 @@ public sealed class TrafficSoakTests(ITestOutputHelper output)
         var bus = new ScriptedBus(manager.vehicleObj!, RoadNetwork.Of(play.World)!, TrafficRegistry.Of(play.World));
         // The bus drives itself here, so the stop triggers, the countdown and the end panels stay out of it.
         M_CarController.instance!.Enabled = false;
+        GameObject.Find("Bounds")?.SetActive(false);
         manager.rccCamera!.Enabled = true;
         var lamps = GameObject.FindObjectOfType<TrafficLightLamps>()!;
         var seen = new HashSet<LightState>[lamps.PostCount];
         for (var i = 0; i < seen.Length; i++) seen[i] = [];
         var wasShown = new HashSet<GameObject>(ai.vehicleInstancedList.Concat(ai.humansInstancedList).Where(m => m.ActiveSelf));
-        int placed = 0, hidden = 0, peakVehicles = 0, peakHumans = 0;
+        int placed = 0, hidden = 0, peakVehicles = 0, peakHumans = 0, redChecks = 0;
+        var lastNode = new Dictionary<AIVehicle, RoadNode?>();
+        var fresh = new HashSet<GameObject>();
         var frames = (int)(600 / Frame);
         for (var frame = 0; frame < frames; frame++)
         {
             manager.timeLeft = 9999;
             bus.Drive((float)Frame);
             host.Step(Frame);
+            Assert.False(manager.isGameOver, $"frame {frame}: the level ended under the scripted bus at {bus.Position}");
             var view = MainView();
             var shownVehicles = ai.vehicleInstancedList.Count(v => v.ActiveSelf);
             var shownHumans = ai.humansInstancedList.Count(h => h.ActiveSelf);
@@ -53,9 +57,11 @@ public sealed class TrafficSoakTests(ITestOutputHelper output)
             Assert.InRange(ai.currentHumans, 0, ai.maxHumans);
             peakVehicles = Math.Max(peakVehicles, shownVehicles);
             peakHumans = Math.Max(peakHumans, shownHumans);
+            fresh.Clear();
             foreach (var member in ai.vehicleInstancedList.Concat(ai.humansInstancedList))
             {
                 var shown = member.ActiveSelf;
+                if (shown && !wasShown.Contains(member)) fresh.Add(member);
                 if (shown == wasShown.Contains(member)) continue;
                 var box = member.GetComponent<TrafficAutoHide>()!.ViewBounds();
                 Assert.False(view.Intersects(box), $"frame {frame}: {member.Name} {(shown ? "placed" : "hidden")} in view at {box.Center}");
@@ -66,11 +72,34 @@ public sealed class TrafficSoakTests(ITestOutputHelper output)
                     foreach (var other in ai.vehicleInstancedList.Where(o => o != member && o.ActiveSelf))
                         Assert.True((other.Transform.Position - member.Transform.Position).Flat().Length() >= 25f - 0.75f, $"frame {frame}: a car placed {(other.Transform.Position - member.Transform.Position).Flat().Length():0.0} m from another");
                 }
-                if (shown) { wasShown.Add(member); placed++; }
-                else { wasShown.Remove(member); hidden++; }
+                if (shown)
+                {
+                    wasShown.Add(member);
+                    placed++;
+                }
+                else
+                {
+                    wasShown.Remove(member);
+                    hidden++;
+                    if (member.GetComponent<AIVehicle>() is { } gone) lastNode.Remove(gone);
+                }
             }
-            foreach (var car in TrafficRegistry.Of(play.World).Vehicles)
-                Assert.False(bus.Overlaps(car), $"frame {frame}: a car at {car.Transform.Position} heading {car.Transform.Forward} speed {car.Speed} knocked {car.IsKnocked} is inside the bus at {bus.Position} heading {manager.vehicleObj!.Transform.Forward}");
+            var cars = TrafficRegistry.Of(play.World).Vehicles;
+            foreach (var car in cars)
+            {
+                Assert.False(bus.Overlaps(car), $"frame {frame}: a car at {car.Transform.Position} heading {car.Transform.Forward} speed {car.Speed} knocked {car.IsKnocked} target {car.targetNode?.position} is inside the bus at {bus.Position} heading {manager.vehicleObj!.Transform.Forward} moving {bus.Moving}; registry box {Registry(play.World)}");
+                foreach (var other in cars)
+                {
+                    if (other.order < car.order && !car.IsKnocked && !other.IsKnocked) Assert.False(Box(car).Overlaps(Box(other)), $"frame {frame}: two cars overlap: {Describe(car)} and {Describe(other)}; bus at {bus.Position}; placed now {fresh.Contains(car.GameObject)} {fresh.Contains(other.GameObject)}");
+                }
+                // A car reaches its stop line only on green or amber: the node counts as reached 1.2 m before it.
+                if (lastNode.TryGetValue(car, out var previous) && car.currentNode is { junction: >= 0 } line && previous != line && !car.IsKnocked)
+                {
+                    Assert.True(RoadNetwork.Of(play.World)!.LightAt(line, Time.time) != LightState.Red, $"frame {frame}: a car ran the red at {line.position}: speed {car.Speed}, from node {previous?.id} at {previous?.position}, light {RoadNetwork.Of(play.World)!.LightAt(line, Time.time - 1f)} a second ago");
+                    redChecks++;
+                }
+                lastNode[car] = car.currentNode;
+            }
             if (frame % 30 == 0)
             {
                 var network = RoadNetwork.Of(play.World)!;
@@ -81,10 +110,22 @@ public sealed class TrafficSoakTests(ITestOutputHelper output)
                 }
             }
         }
-        output.WriteLine($"placed {placed}, hidden {hidden}, peak {peakVehicles} vehicles and {peakHumans} pedestrians, bus drove {bus.Driven:0} m, {lamps.PostCount} light posts");
+        output.WriteLine($"placed {placed}, hidden {hidden}, peak {peakVehicles} vehicles and {peakHumans} pedestrians, bus drove {bus.Driven:0} m, {lamps.PostCount} light posts, {redChecks} stop lines reached");
         Assert.True(placed >= 30 && hidden > 0, $"the ring saw little traffic: {placed} placed, {hidden} hidden");
         Assert.All(seen, s => Assert.Equal(3, s.Count));
+        Assert.True(redChecks > 50, $"only {redChecks} stop lines reached");
     }
+
+    private static string Registry(World world)
+    {
+        var ok = TrafficRegistry.Of(world).PlayerBox(out var c, out var f, out var l, out var w, out var v);
+        var p = TrafficRegistry.Of(world).Player;
+        return $"{ok} {c} {f} {l} {w} {v} player {p?.GameObject.Name} destroyed {p?.IsDestroyed} active {p?.GameObject.ActiveInHierarchy} fwd {p?.Transform.Forward}";
+    }
+
+    private static string Describe(AIVehicle car) => $"#{car.order} at {car.Transform.Position} heading {car.Transform.Forward} speed {car.Speed:0.0} node {car.currentNode?.id} to {car.targetNode?.id} stuck {car.IsStuck}";
+
+    private static GroundBox Box(AIVehicle car) => new(car.Transform.Position.Flat(), Vector3.Normalize(car.Transform.Forward.Flat()), car.halfLength, car.halfWidth);
 
     private static Frustum MainView()
     {
@@ -116,6 +157,8 @@ public sealed class TrafficSoakTests(ITestOutputHelper output)
 
         public float Driven { get; private set; }
 
+        public bool Moving { get; private set; }
+
         public void Drive(float dt)
         {
             var position = Position;
@@ -126,9 +169,14 @@ public sealed class TrafficSoakTests(ITestOutputHelper output)
                 to = (_target.position - position).Flat();
             }
             var heading = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : _body.Transform.Forward;
-            var speed = Blocked(position, heading) ? 0f : 9f;
+            // It turns at a bus's pace and only into space that is free: its corners sweep wide.
+            var rotation = Rotations.RotateTowards(_body.Transform.Rotation, Rotations.LookRotation(heading, Vector3.UnitY), 50f * dt);
+            var forward = Vector3.Transform(-Vector3.UnitZ, rotation).Flat();
+            var speed = Blocked(position, Vector3.Normalize(forward)) ? 0f : 9f;
             Driven += speed * dt;
-            _body.MoveKinematic(position + heading * speed * dt, Rotations.LookRotation(heading, Vector3.UnitY), heading * speed);
+            Moving = speed > 0f;
+            if (speed > 0f) _body.MoveKinematic(position + forward * speed * dt, rotation, forward * speed);
+            else _body.MoveKinematic(position, _body.Transform.Rotation, Vector3.Zero);
         }
 
         // The bus's box a second and two ahead on its way: a driver stops rather than swing into a car.

@@ -10,7 +10,8 @@ namespace Kerbside.Game.level.autopilot;
 
 /// <summary>
 /// Plays a level through its on-screen controls as a player would: presses start on the briefing, holds
-/// the pedals and arrows along the route to each stop, presses the door button when it shows, and
+/// the pedals and arrows along the route to each stop, keeping its distance in traffic and stopping at red lights,
+/// presses the door button when it shows, and
 /// reports how the level ended. Every frame (Update), main thread; works the same in any host.
 /// </summary>
 public sealed class Autopilot : Behaviour
@@ -46,6 +47,7 @@ public sealed class Autopilot : Behaviour
 
     private readonly Dictionary<string, Button?> _buttons = [];
     private readonly Dictionary<Button, bool> _held = [];
+    private readonly TrafficAwareness _traffic = new();
     private AutopilotPath? _path;
     private BusPointInfo? _pathFor;
     private List<Vector3> _corners = [];
@@ -140,7 +142,7 @@ public sealed class Autopilot : Behaviour
 
         var wanted = WantedSpeed(path, remaining, speed);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
-        var traffic = TrafficAwareness.SpeedLimit(GameObject.World!, speed);
+        var traffic = _traffic.SpeedLimit(GameObject.World!, speed, Time.deltaTime);
         var yielding = traffic < wanted;
         if (yielding) wanted = traffic;
         // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.

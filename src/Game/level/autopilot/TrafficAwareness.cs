@@ -8,24 +8,29 @@ namespace Kerbside.Game.level.autopilot;
 /// <summary>
 /// The traffic rules the autopilot drives by: a 2 s gap (at least 5 m) to the traffic ahead, and a stop at a red
 /// light, or an amber one it can still stop for. Vehicles waiting for the bus, and ones it has knocked loose, do not
-/// hold it up, so the two never wait for each other. Main thread, frame phase.
+/// hold it up, so the two never wait for each other; after 6 s held up by a vehicle that does not move, the bus edges
+/// on and shoves it aside, as a driver would sound the horn and squeeze past. Main thread, frame phase.
 /// </summary>
-public static class TrafficAwareness
+public sealed class TrafficAwareness
 {
+    private const float Patience = 6f;
+    private const float PushSeconds = 5f;
     private const float MinimumGap = 5f;
     private const float TimeGap = 2f;
     private const float Braking = 2.5f;
     private const float LightLookAhead = 45f;
 
-    [ThreadStatic] private static List<RoadNode>? nearby;
+    private readonly List<RoadNode> _nearby = [];
+    private float _heldFor;
+    private float _pushFor;
 
     /// <summary>The highest speed the traffic around allows the bus now, metres per second; infinity when nothing limits it.</summary>
-    public static float SpeedLimit(World world, float speed)
+    public float SpeedLimit(World world, float speed, float dt)
     {
         var registry = TrafficRegistry.Of(world);
         if (!registry.PlayerBox(out var center, out var forward, out var halfLength, out var halfWidth, out _)) return float.PositiveInfinity;
         var right = new Vector3(-forward.Z, 0, forward.X);
-        var limit = float.PositiveInfinity;
+        var cars = float.PositiveInfinity;
         foreach (var vehicle in registry.Vehicles)
         {
             if (vehicle.waitsForPlayer || vehicle.IsKnocked) continue;
@@ -33,20 +38,27 @@ public static class TrafficAwareness
             var along = Vector3.Dot(rel, forward);
             if (along <= 0f || along > 40f || MathF.Abs(Vector3.Dot(rel, right)) > halfWidth + vehicle.halfWidth + 0.4f) continue;
             var gap = along - halfLength - vehicle.halfLength;
-            limit = MathF.Min(limit, MathF.Max(0f, (gap - MinimumGap) / TimeGap));
+            cars = MathF.Min(cars, MathF.Max(0f, (gap - MinimumGap) / TimeGap));
         }
+        _pushFor = MathF.Max(0f, _pushFor - dt);
+        _heldFor = cars < 0.5f && MathF.Abs(speed) < 0.5f ? _heldFor + dt : 0f;
+        if (_heldFor > Patience)
+        {
+            _heldFor = 0f;
+            _pushFor = PushSeconds;
+        }
+        var limit = _pushFor > 0f ? float.PositiveInfinity : cars;
         if (RoadNetwork.Of(world) is { } network) limit = MathF.Min(limit, LightLimit(network, center, forward, right, halfLength, speed));
         return limit;
     }
 
     // The nearest stop line ahead in the bus's own lane and direction.
-    private static float LightLimit(RoadNetwork network, Vector3 center, Vector3 forward, Vector3 right, float halfLength, float speed)
+    private float LightLimit(RoadNetwork network, Vector3 center, Vector3 forward, Vector3 right, float halfLength, float speed)
     {
         var best = float.PositiveInfinity;
         RoadNode? line = null;
-        nearby ??= [];
-        network.Query(center, LightLookAhead + halfLength + 5f, nearby);
-        foreach (var node in nearby)
+        network.Query(center, LightLookAhead + halfLength + 5f, _nearby);
+        foreach (var node in _nearby)
         {
             if (node.junction < 0 || Vector3.Dot(node.direction, forward) < 0.8f) continue;
             var rel = (node.position - center).Flat();

@@ -73,6 +73,9 @@ public sealed class AdScreen : Behaviour, IAdPresenter
         view.countdown.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 1);
         var closeButton = MenuStyle.Button(screen, CloseName, "X  CLOSE", new Vector2(1, 1), new Vector2(-40, -110), new Vector2(260, 90), MenuStyle.Stop, view.RequestClose);
         view.close = closeButton.GameObject;
+        // Esc and the pad's B close the ad once its close button shows, as a click on it would.
+        closeButton.IsDefault = true;
+        closeButton.IsCancel = true;
 
         var badge = Hud.Panel(screen, "NonPersonalisedBadge", new Vector2(0, 0), new Vector2(40, 40), new Vector2(560, 70), new Color(0.2f, 0.22f, 0.26f));
         Hud.Label(badge.GameObject, "Caption", "Non-personalised ad", 34, TextAnchor.MiddleCenter, MenuStyle.Pale);
@@ -82,8 +85,8 @@ public sealed class AdScreen : Behaviour, IAdPresenter
         var card = MenuStyle.CardAt(question, "Card", new Vector2(0.5f, 0.5f), new Vector2(1100, 440));
         MenuStyle.Title(card, "CLOSE THE VIDEO?", 80, 60);
         MenuStyle.Line(card, "Body", "Close it now and you give up the reward.", new Vector2(0.5f, 0.55f), Vector2.Zero, 1000);
-        MenuStyle.Button(card, KeepWatchingName, "KEEP WATCHING", new Vector2(0.5f, 0.2f), new Vector2(-240, 0), new Vector2(420, 100), MenuStyle.Go, view.KeepWatching);
-        MenuStyle.Button(card, GiveUpName, "CLOSE VIDEO", new Vector2(0.5f, 0.2f), new Vector2(240, 0), new Vector2(420, 100), MenuStyle.Stop, view.GiveUp);
+        MenuStyle.Button(card, KeepWatchingName, "KEEP WATCHING", new Vector2(0.5f, 0.2f), new Vector2(-240, 0), new Vector2(420, 100), MenuStyle.Go, view.KeepWatching).IsDefault = true;
+        MenuStyle.Button(card, GiveUpName, "CLOSE VIDEO", new Vector2(0.5f, 0.2f), new Vector2(240, 0), new Vector2(420, 100), MenuStyle.Stop, view.GiveUp).IsCancel = true;
         view.question = question;
         screen.SetActive(false);
         return view;

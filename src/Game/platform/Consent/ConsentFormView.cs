@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.platform.Consent;
 
-/// <summary>The consent platform's own form, as the simulated platform shows it in regions that need consent. Registers itself as the world's form; kept across scenes. Main thread.</summary>
+/// <summary>The consent platform's own form, as the simulated platform shows it in regions that need consent; the game stands still while it is up. Registers itself as the world's form; kept across scenes. Main thread.</summary>
 public sealed class ConsentFormView : Behaviour, IConsentFormPresenter
 {
     /// <summary>Name of the consent button.</summary>
@@ -16,6 +17,7 @@ public sealed class ConsentFormView : Behaviour, IConsentFormPresenter
 
     private GameObject? form;
     private Action<bool>? answered;
+    private IDisposable? hold;
 
     /// <summary>True while the form is on screen.</summary>
     public bool IsShowing => form is { ActiveSelf: true };
@@ -44,6 +46,7 @@ public sealed class ConsentFormView : Behaviour, IConsentFormPresenter
     public void ShowForm(Action<bool> answered)
     {
         this.answered = answered;
+        hold ??= Time.gate.Freeze("consent form");
         form?.SetActive(true);
     }
 
@@ -53,14 +56,22 @@ public sealed class ConsentFormView : Behaviour, IConsentFormPresenter
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        Release();
         if (GameObject.World?.Services.Get<IConsentFormPresenter>() == this) GameObject.World.Services.Remove<IConsentFormPresenter>();
     }
 
     private void Answer(bool agreed)
     {
+        Release();
         form?.SetActive(false);
         var callback = answered;
         answered = null;
         callback?.Invoke(agreed);
+    }
+
+    private void Release()
+    {
+        hold?.Dispose();
+        hold = null;
     }
 }

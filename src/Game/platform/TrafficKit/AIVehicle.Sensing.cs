@@ -8,6 +8,7 @@ public sealed partial class AIVehicle
 {
     private const float JunctionSpeed = 7f;
     private const float LaneChangeWait = 3f;
+    private const float StopCurve = 3.2f;
 
     /// <summary>True while the bus stands close in this vehicle's path, so the bus need not wait for it in turn.</summary>
     public bool waitsForPlayer;
@@ -29,9 +30,16 @@ public sealed partial class AIVehicle
         {
             if (other == this) continue;
             var otherForward = other.Transform.Forward.Flat();
-            var g = GapTo(position, heading, right, other.Transform.Position, otherForward, other.halfLength, other.halfWidth, 0.3f);
-            // Two that block each other across a junction would both wait for ever; the later one gives way.
-            if (g < gap && !(other.order < order && other.Sees(this))) gap = g;
+            var g = MathF.Min(GapTo(position, heading, right, other.Transform.Position, otherForward, other.halfLength, other.halfWidth, 0.3f),
+                GapRoundTheTurn(position, other.Transform.Position, otherForward, other.halfLength, other.halfWidth));
+            // Two that block each other across a junction would both wait for ever: the earlier goes, the later waits for it.
+            if (g < gap && !(g > 3f && other.order > order && other.Sees(this))) gap = g;
+            // Whatever the corridor saw, a body right in front stops the car at once.
+            if (!other.IsKnocked && new GroundBox(other.Transform.Position.Flat(), Vector3.Normalize(otherForward), other.halfLength, other.halfWidth).Overlaps(Probe(position, heading, MathF.Max(1f, _speed * 0.3f))))
+            {
+                _mustStop = true;
+                gap = 0f;
+            }
         }
         if (registry.PlayerBox(out var bus, out var busForward, out var busHalfLength, out var busHalfWidth, out var busVelocity))
         {
@@ -39,8 +47,11 @@ public sealed partial class AIVehicle
             // A bus swinging across the car's way close by stops it at once, whatever the corridor saw.
             var reach = MathF.Max(1.5f, _speed * 0.6f);
             var busBox = new GroundBox(bus.Flat(), busForward, busHalfLength + 0.3f, busHalfWidth + 0.3f);
-            _mustStop = busBox.Overlaps(new GroundBox((position + heading * reach * 0.5f).Flat(), heading, halfLength + reach * 0.5f, halfWidth));
-            if (_mustStop) g = 0f;
+            if (busBox.Overlaps(Probe(position, heading, reach)))
+            {
+                _mustStop = true;
+                g = 0f;
+            }
             waitsForPlayer = g < 15f;
             if (g < gap)
             {
@@ -77,6 +88,22 @@ public sealed partial class AIVehicle
         return MathF.Max(0f, along - reachAlong - halfLength);
     }
 
+    // This body stretched forward by reach metres on the ground plan.
+    private GroundBox Probe(Vector3 position, Vector3 heading, float reach) => new((position + heading * reach * 0.5f).Flat(), heading, halfLength + reach * 0.5f, halfWidth);
+
+    // The leg after the target node, looked along from the target: a car round a corner is seen before the turn.
+    private float GapRoundTheTurn(Vector3 position, Vector3 center, Vector3 forward, float length, float width)
+    {
+        if (_after == null || targetNode == null) return float.PositiveInfinity;
+        var leg = (_after.position - targetNode.position).Flat();
+        var toTarget = (targetNode.position - position).Flat().Length();
+        if (leg.LengthSquared() < 1e-4f || toTarget > SenseAhead) return float.PositiveInfinity;
+        leg = Vector3.Normalize(leg);
+        var from = targetNode.position - leg * halfLength;
+        var g = GapTo(from, leg, new Vector3(-leg.Z, 0, leg.X), center, forward, length, width, 0.3f);
+        return float.IsFinite(g) ? g + toTarget : g;
+    }
+
     /// <summary>True when <paramref name="other"/> stands in this vehicle's path ahead.</summary>
     public bool Sees(AIVehicle other)
     {
@@ -100,9 +127,10 @@ public sealed partial class AIVehicle
                 var d = distance - halfLength - 0.8f;
                 // On green it still slows for the junction's turns.
                 if (state == LightState.Green) return JunctionSpeed + MathF.Sqrt(2f * Braking * MathF.Max(0f, d));
-                if (d < -0.5f) return float.PositiveInfinity;
-                if (state == LightState.Amber && _speed * _speed > 2f * Braking * MathF.Max(0.1f, d)) return float.PositiveInfinity;
-                return MathF.Sqrt(2f * Braking * MathF.Max(0f, d));
+                if (d < -1.5f) return float.PositiveInfinity;
+                if (state == LightState.Amber && _speed * _speed > 2f * HardBraking * 0.8f * MathF.Max(0.1f, d)) return float.PositiveInfinity;
+                // The stopping curve is gentler than the brakes, so the car keeps to it and stops at the line.
+                return MathF.Sqrt(2f * StopCurve * MathF.Max(0f, d));
             }
             if (node.nextNode == null) break;
             distance += Vector3.Distance(node.position, node.nextNode.position);
@@ -121,6 +149,7 @@ public sealed partial class AIVehicle
             if (other != this && (other.Transform.Position - beside.position).Flat().LengthSquared() < 20f * 20f) return;
         }
         targetNode = beside;
+        _after = Pick(beside);
         _blockedByBusFor = 0f;
     }
 }

@@ -65,6 +65,7 @@ public sealed partial class AIVehicle : Behaviour
 
     private bool _knocked;
     private bool _mustStop;
+    private RoadNode? _after;
 
     /// <summary>Readies a vehicle just placed: driving again, at rest, with a fresh share of the speed limit; main thread, after its node fields are set.</summary>
     public void Restart()
@@ -79,6 +80,7 @@ public sealed partial class AIVehicle : Behaviour
         order = TrafficRegistry.Of(GameObject.World!).NextOrder();
         // The start node may lie behind the placed body; drive on from the node ahead.
         if (targetNode == null && currentNode != null) targetNode = currentNode.nextNode;
+        _after = Pick(targetNode);
     }
 
     /// <summary>Registers with the traffic the others sense.</summary>
@@ -132,7 +134,7 @@ public sealed partial class AIVehicle : Behaviour
         _body.MoveKinematic(position + step, rotation, heading * _speed);
     }
 
-    // The node reached hands over to one of its successors, picked at random so traffic spreads through junctions.
+    // The node reached hands over to the successor picked for it.
     private void AdvanceNodes(Vector3 position)
     {
         for (var guard = 0; guard < 4 && targetNode != null; guard++)
@@ -141,14 +143,18 @@ public sealed partial class AIVehicle : Behaviour
             var passed = Vector3.Dot(to, targetNode.direction) < 0f;
             if (to.LengthSquared() > 1.2f * 1.2f && !passed) return;
             currentNode = targetNode;
-            targetNode = targetNode.successors.Length switch
-            {
-                0 => null,
-                1 => targetNode.successors[0],
-                var n => targetNode.successors[GameRandom.Range(0, n)],
-            };
+            targetNode = _after != null && Array.IndexOf(targetNode.successors, _after) >= 0 ? _after : Pick(targetNode);
+            _after = Pick(targetNode);
         }
     }
+
+    // The way on from a node, picked at random so traffic spreads through junctions; chosen a node early so the car can look round the turn.
+    private static RoadNode? Pick(RoadNode? node) => node?.successors.Length switch
+    {
+        null or 0 => null,
+        1 => node.successors[0],
+        var n => node.successors[GameRandom.Range(0, n.Value)],
+    };
 
     private Vector3 Heading(Vector3 position)
     {

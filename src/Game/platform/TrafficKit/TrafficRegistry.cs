@@ -45,7 +45,8 @@ public sealed class TrafficRegistry
     {
         center = forward = velocity = Vector3.Zero;
         halfLength = halfWidth = 0f;
-        if (Player is not { IsActiveAndEnabled: true } box) return false;
+        // The box stands for the bus's body even while a cut scene switches its collider off.
+        if (Player is not { IsDestroyed: false } box || !box.GameObject.ActiveInHierarchy) return false;
         var t = box.Transform;
         center = Vector3.Transform(box.Center, t.LocalToWorld);
         forward = t.Forward.Flat();
