@@ -3,7 +3,6 @@ using Kerbside.Engine.Device;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Timing;
-using Kerbside.Game.ads;
 using Kerbside.Game.state;
 using Kerbside.Game.util;
 
@@ -53,7 +52,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
         {
             ResumeTimeScale();
             internetConnectivityCanvas!.SetActive(false);
-            GameObject.World!.Services.Get<IAdRequests>()?.ShowInterstitialAd(doForceAdmobAd: true, doConsiderAsRewardedAd: false);
+            GameObject.World!.Services.Get<IInterstitialRequests>()?.ShowInterstitial(admobFirst: true, countsAsRewarded: false);
         }
         else if (!online && !shown)
         {

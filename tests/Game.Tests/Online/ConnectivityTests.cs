@@ -1,7 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Device;
 using Kerbside.Engine.Timing;
-using Kerbside.Game.ads;
 using Kerbside.Game.online;
 using Kerbside.Game.platform.Connectivity;
 
@@ -22,31 +21,11 @@ public class ConnectivityTests
         }
     }
 
-    private sealed class Interstitials : IAdRequests
+    private sealed class Interstitials : IInterstitialRequests
     {
         public readonly List<(bool AdmobFirst, bool Rewarded)> Asked = [];
 
-        public bool MayRequestAds => true;
-
-        public bool PersonalisedAds => false;
-
-        public event Action<AdImpression>? OnAdImpression
-        {
-            add { }
-            remove { }
-        }
-
-        public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => Asked.Add((doForceAdmobAd, doConsiderAsRewardedAd));
-
-        public bool ShowRewardedAd(bool doForceAdmobAd) => false;
-
-        public void ShowBannerAd()
-        {
-        }
-
-        public void HideBannerAd()
-        {
-        }
+        public void ShowInterstitial(bool admobFirst, bool countsAsRewarded) => Asked.Add((admobFirst, countsAsRewarded));
     }
 
     private static (OnlineWorld World, ManualProbe Probe) Checker()
@@ -118,7 +97,7 @@ public class ConnectivityTests
     public void OfflineAndBackAtFastForward_FreezesBehindThePanelAndRestoresThree()
     {
         var ads = new Interstitials();
-        using var w = new OnlineWorld(world => world.Services.Set<IAdRequests>(ads));
+        using var w = new OnlineWorld(world => world.Services.Set<IInterstitialRequests>(ads));
         var watch = ContinuesInternetConnectivityController.Instance!;
         Time.timeScale = 3;
 
