@@ -78,6 +78,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             RL.EndTextureMode();
             // Stretched up with smoothing; the interface that follows is drawn at the window's own size, so it stays sharp.
             RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, frame.ScreenSize.X, frame.ScreenSize.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Flushed here, so the stretch is counted with the scene and not with the interface drawn next.
+            Rlgl.DrawRenderBatchActive();
         }
         var uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawUi(frame);

@@ -16,11 +16,12 @@ public sealed class LauncherSettings
     /// <summary>Largest settings file read, in bytes; a bigger one is not a settings file.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    // The settings the launcher reads itself; keys of the defaults file are known as well.
+    // Settings the executable reads that the defaults file need not carry; every key of the defaults file is known too.
     private static readonly string[] LauncherKeys =
     [
         "Log:Level", "Log:RetainedFiles", "Log:FileSizeLimitMegabytes", "Crash:LogTailLines",
         "Window:Width", "Window:Height", "Window:Fullscreen", "Window:VSync", "Window:TargetFrameRate", "Window:Antialiasing", "Audio:Enabled",
+        DesktopDeviceMetrics.MemoryKey, GraphicsQualitySetting.Key, "App:Version", "Dev:Keys",
     ];
 
     private readonly List<string> _problems = [];

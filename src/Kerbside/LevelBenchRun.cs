@@ -20,7 +20,7 @@ public static class LevelBenchRun
         var world = context.CreateWorldOptions();
         var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var antialiasing = profile.Antialiasing;
-        var game = new AutopilotGame(level - 1, (options.Vehicle ?? 1) - 1, withSound: false);
+        var game = new AutopilotGame(level - 1, (options.Vehicle ?? 1) - 1, withSound: true);
         var host = new WindowHost(new WindowOptions
         {
             Title = "Kerbside level benchmark",
@@ -42,7 +42,7 @@ public static class LevelBenchRun
         });
         try
         {
-            host.Run(game, frames + BenchRun.Warmup);
+            host.Run(game, IntroAllowance + frames + BenchRun.Warmup);
         }
         catch (WindowUnavailableException e)
         {
@@ -52,13 +52,20 @@ public static class LevelBenchRun
         }
         var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var collections = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+        // The intro flies over the city without the HUD; the drive, with the HUD, is what a player sees for minutes.
+        var start = recording.Frames.FindIndex(f => f.Ui.Length >= HudCommands);
+        if (start < 0) start = 0;
+        var measured = new Range(start + BenchRun.Warmup, start + BenchRun.Warmup + frames);
+        FrameStats Stats(IReadOnlyList<double> ms) => new(ms.Take(measured).ToList());
         var total = Stats(host.FrameMilliseconds);
         var logic = Stats(host.FrameMilliseconds.Zip(host.RenderMilliseconds, (f, r) => f - r).ToList());
         var width = WindowState.Default.Width;
         var height = WindowState.Default.Height;
+        recording.Frames.RemoveRange(0, start);
+        if (recording.Frames.Count > BenchRun.Warmup + frames) recording.Frames.RemoveRange(BenchRun.Warmup + frames, recording.Frames.Count - BenchRun.Warmup - frames);
         var bare = BareReplay.Run(recording, width, height, antialiasing, BenchRun.Warmup);
         var output = context.Environment.Out;
-        output.WriteLine($"Level {level} under the autopilot at {profile.Name} quality, {width} x {height}, render scale {profile.RenderScale:0.00}, antialiasing {(antialiasing ? "on" : "off")}, {frames} frames of 1/60 s after {BenchRun.Warmup} warm-up");
+        output.WriteLine($"Level {level} under the autopilot at {profile.Name} quality, {width} x {height}, render scale {profile.RenderScale:0.00}, antialiasing {(antialiasing ? "on" : "off")}, {total.Count} frames of 1/60 s from {BenchRun.Warmup} frames after the HUD appeared (frame {start})");
         output.WriteLine($"  frame    {total}");
         output.WriteLine($"  logic    {logic}");
         foreach (var name in new[] { "update", "physics", "ui", "render" })
@@ -76,5 +83,9 @@ public static class LevelBenchRun
         return ExitCodes.Success;
     }
 
-    private static FrameStats Stats(IReadOnlyList<double> ms) => new(ms.Skip(BenchRun.Warmup).ToList());
+    /// <summary>Interface draw commands from which a frame counts as showing the HUD (a fade or a caption alone is fewer).</summary>
+    public const int HudCommands = 12;
+
+    /// <summary>Frames allowed for the camera intro before the HUD shows, at 1/60 s each.</summary>
+    public const int IntroAllowance = 1500;
 }

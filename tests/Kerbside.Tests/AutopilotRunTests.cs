@@ -69,14 +69,7 @@ public class AutopilotRunTests
     {
         using var home = new TestFolder();
         var data = home.Sub("data");
-        // A returning player: both consent questions were answered in an earlier run, so the loader starts at once.
-        Directory.CreateDirectory(data);
-        using (var seed = Kerbside.Engine.Prefs.SqlitePreferenceStore.Open(Path.Combine(data, "save.db"), Serilog.Core.Logger.None, TimeProvider.System))
-        {
-            seed.SetInt("IsConsentSetted", 1);
-            seed.SetInt("ConsentPlatformStatus", 3);
-            seed.Save();
-        }
+        ReturningPlayer.Seed(data);
         // The start-up loading panel shows for 5 s before the play scene takes over.
         var (code, output, error) = RunKerbside(home, "--headless", "--data-dir", data, "--level", "1", "--vehicle", "1", "--frames", "420");
 

@@ -5,8 +5,8 @@ namespace Kerbside.Tests;
 /// <summary>A running game ended by the system, and a second game started on its data folder.</summary>
 public class ShutdownTests
 {
-    // The menu writes its first-start defaults, so this key shows that the game is running its frames.
-    private const string MenuDefaultKey = "Sound";
+    // --level saves the chosen level as the start-up scene is built, so this key shows that the game runs.
+    private const string ChosenLevelKey = "CurrentLevel";
 
     private static bool SaveHolds(string data, string key)
     {
@@ -31,8 +31,8 @@ public class ShutdownTests
     {
         using var home = new TestFolder();
         var data = home.Sub("data");
-        using var game = RunningKerbside.Start(home, "--headless", "--data-dir", data);
-        game.WaitFor(() => SaveHolds(data, MenuDefaultKey), "the menu writing its defaults");
+        using var game = RunningKerbside.Start(home, "--headless", "--level", "2", "--data-dir", data);
+        game.WaitFor(() => SaveHolds(data, ChosenLevelKey), "the start-up scene saving the chosen level");
 
         game.Signal(signal);
 
@@ -40,7 +40,7 @@ public class ShutdownTests
         Assert.Contains($"Stopped by SIG{signal}; progress saved", game.Out);
         Assert.False(File.Exists(Path.Combine(data, "save.db-wal")), "the store was not closed: its journal is left");
         using var save = SqlitePreferenceStore.OpenReadOnly(Path.Combine(data, "save.db"));
-        Assert.Equal(1f, save.GetFloat(MenuDefaultKey));
+        Assert.Equal(1, save.GetInt(ChosenLevelKey));
     }
 
     [Fact]
@@ -48,8 +48,8 @@ public class ShutdownTests
     {
         using var home = new TestFolder();
         var data = home.Sub("data");
-        using var first = RunningKerbside.Start(home, "--headless", "--data-dir", data);
-        first.WaitFor(() => SaveHolds(data, MenuDefaultKey), "the first game's menu");
+        using var first = RunningKerbside.Start(home, "--headless", "--level", "2", "--data-dir", data);
+        first.WaitFor(() => SaveHolds(data, ChosenLevelKey), "the first game's start-up");
 
         using var second = RunningKerbside.Start(home, "--headless", "--frames", "5", "--data-dir", data);
 

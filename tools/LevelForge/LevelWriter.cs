@@ -65,7 +65,7 @@ public sealed class LevelWriter(CityPlan plan)
         // A refuel level's drive ends at the pump: guidance and pickups stop there.
         var driveEnd = spec.Refuel != null ? legStart[Array.IndexOf(spec.Sites, spec.Refuel)] : legStart[^1];
 
-        var children = new List<JsonObject> { Object("City", components: [Component("CityScene")]) };
+        var children = new List<JsonObject> { Object("City", components: [Component("CityScene"), Component("CityAreas")]) };
         var stopObjects = new List<JsonObject>();
         var passengerGroups = new List<JsonObject>();
         var endGroups = new List<JsonObject>();
@@ -118,7 +118,7 @@ public sealed class LevelWriter(CityPlan plan)
         var checkpoints = Checkpoints(legs, legStart, stopSites.Select(s => legStart[s.i]).ToArray(), driveEnd);
         children.Add(Object("Checkpoints", children: checkpoints));
         children.Add(Object("Announcements", children: Announcements(legs, legStart, driveEnd)));
-        children.Add(Object("Pickups", children: Pickups(legs, legStart, driveEnd, spec.Coins, spec.Timers)));
+        children.Add(Object("Pickups", components: [Component("CoinsRotator")], children: Pickups(legs, legStart, driveEnd, spec.Coins, spec.Timers)));
         var events = LevelEvents.ByLevel.GetValueOrDefault(number, []);
         if (events.Length > 0) children.Add(Object("Events", children: events.Select((e, i) => RouteEvent(i, e, legs, legStart, stopSites.Select(s => legStart[s.i]).ToArray(), name))));
 

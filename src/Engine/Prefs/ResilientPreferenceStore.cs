@@ -133,11 +133,16 @@ public sealed class ResilientPreferenceStore : IPreferenceStore, IDisposable
         Pass(PreferenceChange.RemoveAll);
     }
 
-    /// <summary>Writes what waits, then copies the journal into the file and syncs it; logs instead of throwing.</summary>
+    /// <summary>Writes what waits (when a retry is due), then copies the journal into the file and syncs it; logs instead of throwing.</summary>
     public void Save()
     {
         ThrowIfDisposed();
-        if (HasWaiting) TryWriteWaiting(SqlitePreferenceStore.BusyMilliseconds);
+        // Paced like the frame's retries, so a caller saving every frame cannot pay the lock wait every frame.
+        if (HasWaiting && !_blind && _now >= _nextRetry)
+        {
+            _nextRetry = _now + RetrySeconds;
+            TryWriteWaiting(SqlitePreferenceStore.BusyMilliseconds);
+        }
         if (_file == null || HasWaiting) return;
         try
         {

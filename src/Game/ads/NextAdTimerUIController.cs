@@ -29,7 +29,7 @@ public sealed class NextAdTimerUIController : Behaviour
         waitTime = Math.Max(0, waitTime - Time.deltaTime);
         if (waitTime > 0) return;
         waitTime = 1;
-        var controller = ShowAdsController.Instance;
+        var controller = ShowAdsController.Registered;
         var periodic = ShowAdsPeriodicallyGamePlay.Instance;
         if (controller != null && periodic != null && controller.showInterstitialAdsFlag && controller.doShowInGameAds)
         {

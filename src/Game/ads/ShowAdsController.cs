@@ -105,6 +105,9 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>, IA
     /// <inheritdoc />
     public event Action<AdImpression>? OnAdImpression;
 
+    /// <summary>The registered controller, looked up without searching the scenes (cheap enough for every frame); null when the ads run without one.</summary>
+    public static ShowAdsController? Registered => World.Current?.Services.Get<IAdRequests>() as ShowAdsController;
+
     /// <summary>True once the player has answered the game's own consent question.</summary>
     public bool MayRequestAds => PreferenceRegistry.IsConsentSetted.Get() != 0;
 

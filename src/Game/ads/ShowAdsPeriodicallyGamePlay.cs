@@ -47,7 +47,7 @@ public sealed class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPeriodicallyG
     /// <inheritdoc />
     protected override void Update()
     {
-        var controller = ShowAdsController.Instance;
+        var controller = ShowAdsController.Registered;
         if (controller == null) return;
         if (!controller.IsInternetAvailable() || !controller.doShowInGameAds) return;
         timeCounterToShowAd += Time.deltaTime;
@@ -66,7 +66,7 @@ public sealed class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPeriodicallyG
     /// <summary>True when an interstitial could be shown now: flags, cool-downs, and a ready ad on AdMob (not asked to load) or MAX.</summary>
     public bool IsInterstitialAdAvailable()
     {
-        var controller = ShowAdsController.Instance;
+        var controller = ShowAdsController.Registered;
         var admob = AdmobAdsController.Instance;
         var max = ApplovinAdsController.Instance;
         if (controller == null || admob == null || max == null || !controller.showInterstitialAdsFlag || !controller.MayRequestAds) return false;
@@ -110,10 +110,10 @@ public sealed class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPeriodicallyG
         hold ??= Time.gate.Freeze("in-play ad");
         yield return Wait.RealSeconds(1);
         HideBlackCounterCanvas();
-        ShowAdsController.Instance?.ShowInterstitialAd(true, false);
+        ShowAdsController.Registered?.ShowInterstitialAd(true, false);
         yield return Wait.RealSeconds(1);
         HideBlackAdsCanvas();
-        while (ShowAdsController.Instance is { IsFullScreenAdOnScreen: true }) yield return null;
+        while (ShowAdsController.Registered is { IsFullScreenAdOnScreen: true }) yield return null;
         Release();
     }
 

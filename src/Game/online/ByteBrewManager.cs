@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Kerbside.Engine.Logging;
+using Kerbside.Game.ads;
 using Kerbside.Game.state;
 
 namespace Kerbside.Game.online;
@@ -7,10 +8,37 @@ namespace Kerbside.Game.online;
 /// <summary>Ad impressions and custom events for the analytics log; the ad side reports each shown ad here. Main thread only.</summary>
 public sealed class ByteBrewManager : Singleton<ByteBrewManager>
 {
-    /// <summary>Opens the event stream. Before the first frame.</summary>
-    protected override void Start() => Debug.Log("Analytics: ad and custom events go to the local event log", this);
+    private IAdRequests? _ads;
 
-    /// <summary>Records one ad impression; the unit id is kept as a setting-given value and never logged.</summary>
+    /// <summary>Listens to the ad side's impressions. Before the first frame.</summary>
+    protected override void Start()
+    {
+        _ads = GameObject.World!.Services.Get<IAdRequests>();
+        if (_ads != null) _ads.OnAdImpression += OnAdImpression;
+        Debug.Log("Analytics: ad and custom events go to the local event log", this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_ads != null) _ads.OnAdImpression -= OnAdImpression;
+        base.OnDestroy();
+    }
+
+    /// <summary>Records an impression the ad side reported: its format, network and whether it was personalised. Main thread.</summary>
+    public void OnAdImpression(AdImpression impression)
+    {
+        var type = impression.Format switch
+        {
+            AdFormat.Rewarded => ByteBrewAdTypes.Reward,
+            AdFormat.Banner => ByteBrewAdTypes.Banner,
+            _ => ByteBrewAdTypes.Interstitial,
+        };
+        var network = impression.Network.Contains("AdMob", StringComparison.OrdinalIgnoreCase) ? AdNetworkProviderByteBrew.Admob : AdNetworkProviderByteBrew.Max;
+        TrackAdImpression(type, network, "", 0, impression.Format + (impression.Personalised ? "" : " non-personalised"));
+    }
+
+    /// <summary>Records one ad impression; the unit id goes only to the event log, never to the game log.</summary>
     public void TrackAdImpression(ByteBrewAdTypes adType, AdNetworkProviderByteBrew adNetworkProviderByteBrew, string unitId, double revenue, string adLocationString) =>
         AnalyticsRecorder.Current?.Record("ad", new JsonObject
         {

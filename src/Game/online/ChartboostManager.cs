@@ -6,6 +6,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Engine.Web;
+using Kerbside.Game.platform.Analytics;
 
 namespace Kerbside.Game.online;
 
@@ -102,7 +103,7 @@ public sealed class ChartboostManager : Behaviour
         if (!string.IsNullOrEmpty(serverlink) && (IsReachable() || IsLocal(serverlink)))
         {
             var result = (WebResult?)null;
-            yield return Request(web => web.GetText(serverlink, this, r => result = r), () => result);
+            yield return Request(serverlink, web => web.GetText(serverlink, this, r => result = r), () => result);
             if (result is { IsSuccess: true }) ApplyRecord(result.Text);
             else if (result != null) Debug.LogError(result.ToString(), this);
         }
@@ -134,7 +135,7 @@ public sealed class ChartboostManager : Behaviour
         }
         _downloading = true;
         var result = (WebResult?)null;
-        yield return Request(web => web.GetPicture(link, this, r => result = r), () => result);
+        yield return Request(link, web => web.GetPicture(link, this, r => result = r), () => result);
         _downloading = false;
         if (result is not { IsSuccess: true })
         {
@@ -146,8 +147,10 @@ public sealed class ChartboostManager : Behaviour
         isImageDownloaded = true;
     }
 
-    private IEnumerator Request(Func<WebRequests, WebRequestHandle> start, Func<WebResult?> result)
+    private IEnumerator Request(string link, Func<WebRequests, WebRequestHandle> start, Func<WebResult?> result)
     {
+        // Nothing goes to a server before the player has answered the consent question.
+        yield return Wait.Until(() => AnalyticsConsent.Answered || IsLocal(link));
         var web = GameObject.World!.Services.Get<WebRequests>();
         if (web == null) yield break;
         using var handle = start(web);

@@ -46,7 +46,8 @@ public sealed class CrashlyticsInit : Singleton<CrashlyticsInit>
         var reports = GameObject.World!.Services.Get<ICrashReports>();
         if (reports == null)
         {
-            Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all crash reporting dependencies: {0}\n", "Missing")
+            // Only a host that offers no crash reports (a tool, a test) gets here, so it is a warning, not an error.
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all crash reporting dependencies: {0}\n", "Missing")
                 + "Crash reporting is not safe to use in this run.", this);
             return;
         }
@@ -72,7 +73,7 @@ public sealed class CrashlyticsInit : Singleton<CrashlyticsInit>
     public IEnumerator AskForNotificationRequest()
     {
         var answer = GameObject.World!.Services.Get<HostSettings>()?[PermissionSetting];
-        if (answer is null)
+        if (string.IsNullOrEmpty(answer))
         {
             var notifier = GameObject.World.Services.Get<FreedesktopNotifier>();
             var waited = 0.0;

@@ -2,6 +2,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Device;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.UI;
+using Kerbside.Game.ads;
 using Kerbside.Game.state;
 
 namespace Kerbside.Game.online;
@@ -9,7 +10,7 @@ namespace Kerbside.Game.online;
 /// <summary>
 /// The small rotating promotion icon: copies its list's links and pictures from the feed reader and shows one
 /// game at a time, 4 s each, skipping a game without a picture after 0.2 s; a tap opens the large panel. Shown
-/// only while the remote promotion switch is on (on when no ad side says otherwise). Main thread only.
+/// only while the ad flags' promotion switch is on (on where no ad orchestration runs). Main thread only.
 /// </summary>
 public sealed class CustomNativeAdAutoLoader : Behaviour, IPromotionIcons
 {
@@ -51,7 +52,7 @@ public sealed class CustomNativeAdAutoLoader : Behaviour, IPromotionIcons
     {
         if (customPrmotionalListNo is 0 or 1) listNoToGo = customPrmotionalListNo;
         RecheckForData();
-        if (GameObject.World!.Services.Get<IPromotionFlags>()?.showCustomNativeAdsFlag ?? true) showIcons();
+        if (ShowAdsController.Instance?.showCustomNativeAdsFlag ?? true) showIcons();
     }
 
     /// <inheritdoc />

@@ -10,7 +10,7 @@ namespace Kerbside.Game.online;
 /// <summary>
 /// Level progress and design events for the analytics log. Level ids carry the level number the player sees
 /// (1 to 20), so "LevelNo12" is the twelfth level; the level controller hands in its 0-based index. The first
-/// controller registers as the world's level analytics; a later one removes its object. Main thread only.
+/// controller registers as the world's level analytics unless the host set one; a later one removes its object. Main thread only.
 /// </summary>
 public sealed class GameAnalyticsController : Behaviour, ILevelAnalytics
 {
@@ -31,7 +31,8 @@ public sealed class GameAnalyticsController : Behaviour, ILevelAnalytics
             return;
         }
         live.Value = this;
-        GameObject.World!.Services.Set<ILevelAnalytics>(this);
+        // A level-analytics service the host put there first (a recorder in a tool or test) keeps its place.
+        if (GameObject.World!.Services.Get<ILevelAnalytics>() == null) GameObject.World.Services.Set<ILevelAnalytics>(this);
     }
 
     /// <inheritdoc />

@@ -5,6 +5,7 @@ using Kerbside.Engine.Logging;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.Web;
+using Kerbside.Game.platform.Analytics;
 
 namespace Kerbside.Game.online;
 
@@ -12,8 +13,8 @@ namespace Kerbside.Game.online;
 /// One promotion list's feed reader: fetches the links document, the names document and the icon pictures,
 /// one request at a time. A document is used whole or not at all; a link replaces its fallback only when it is
 /// present and allowed by the URL policy; names are plain text, capped; a failed picture keeps its slot's
-/// picture. Local files are read offline too; a network fetch skipped or failed for want of a connection is
-/// tried once more when the network returns. Main thread only.
+/// picture. Local files are read offline too; a network fetch waits for the consent question's answer, and one
+/// skipped or failed for want of a connection is tried once more when the network returns. Main thread only.
 /// </summary>
 public sealed class JsonParsing : Behaviour
 {
@@ -136,6 +137,8 @@ public sealed class JsonParsing : Behaviour
     {
         if (string.IsNullOrEmpty(address)) yield break;
         var local = address.StartsWith("file:", StringComparison.OrdinalIgnoreCase);
+        // Nothing goes to a server before the player has answered the consent question.
+        if (!local) yield return Wait.Until(() => AnalyticsConsent.Answered);
         if (!local && !IsReachable())
         {
             _retryPending = true;

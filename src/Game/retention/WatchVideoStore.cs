@@ -1,8 +1,8 @@
 using Kerbside.Engine.Core;
-using Kerbside.Game.ads;
 using Kerbside.Engine.Device;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.UI;
+using Kerbside.Game.ads;
 using Kerbside.Game.frontend;
 using Kerbside.Game.state;
 

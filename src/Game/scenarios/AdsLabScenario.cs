@@ -79,6 +79,9 @@ public static class AdsLabScenario
         var box = Hud.Child(card, "Readout", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1720, 420));
         var text = Hud.Label(box, "Text", "", 26, TextAnchor.UpperLeft, MenuStyle.Pale);
         card.AddComponent<AdsLabReadout>().label = text;
+        var debuggerButton = MenuStyle.Button(card, "LabMediationDebugger", "DEBUGGER", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(260, 80), MenuStyle.Plain, () => { });
+        var debugger = debuggerButton.GameObject.AddComponent<ShowMediationDebugger>();
+        debugger.mediationDebuggerPanel = box;
         var c = () => ShowAdsController.Instance;
         var buttons = new (string Name, string Caption, Action Act)[]
         {

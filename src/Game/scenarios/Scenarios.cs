@@ -30,6 +30,8 @@ public static class Scenarios
         ["buses"] = ContentPreviewScenario.Buses,
         [HandlingScenario.Name] = HandlingScenario.Build,
         [RetentionShowcase.ScenarioName] = RetentionShowcase.Build,
+        [PropShowcase.Name] = PropShowcase.Build,
+        [PyramidScenario.Name] = PyramidScenario.Build,
     }.Concat(TrafficShowcase.Names.Select(n => KeyValuePair.Create(n, TrafficShowcase.Builder(n))))
         .Concat(MenuScenario.Names.Select(n => KeyValuePair.Create(n, MenuScenario.For(n))))
         .Concat(AdsLabScenario.Names.Select(n => KeyValuePair.Create(n, AdsLabScenario.For(n))))

@@ -46,6 +46,7 @@ public static class GamePlayScene
         fly.Enabled = false;
         var follow = cameraObject.AddComponent<CarFollowCamera>();
         follow.Enabled = false;
+        cameraObject.AddComponent<StressReceiver>();
         camera.CullingMask = MinimapKit.WorldMask;
 
         var minimap = new RenderTexture(320, 320) { Name = "Minimap" };

@@ -100,19 +100,20 @@ public static partial class MainMenuScene
 
         var s = side.GameObject;
         var buttonSize = new Vector2(480, 92);
-        MenuStyle.Button(s, "PlayButton", "PLAY", new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(480, 120), MenuStyle.Go, menu.Play);
+        MenuStyle.Button(s, "PlayButton", "PLAY", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(480, 120), MenuStyle.Go, menu.Play);
+        // Rows of two sit further apart than their buttons sit from the middle, so the D-pad moves up and down first.
         var half = new Vector2(235, 92);
-        MenuStyle.Button(s, "DailyRewardButton", "DAILY", new Vector2(0.5f, 1), new Vector2(-122, -470), half, MenuStyle.Plain, menu.OpenDailyReward);
-        MenuStyle.Button(s, "TimedRewardButton", "GIFTS", new Vector2(0.5f, 1), new Vector2(122, -470), half, MenuStyle.Plain, menu.OpenTimedReward);
-        MenuStyle.Button(s, "StoreButton", "COIN STORE", new Vector2(0.5f, 1), new Vector2(0, -580), buttonSize, MenuStyle.Plain, () => { })
+        MenuStyle.Button(s, "DailyRewardButton", "DAILY", new Vector2(0.5f, 1), new Vector2(-122, -480), half, MenuStyle.Plain, menu.OpenDailyReward);
+        MenuStyle.Button(s, "TimedRewardButton", "GIFTS", new Vector2(0.5f, 1), new Vector2(122, -480), half, MenuStyle.Plain, menu.OpenTimedReward);
+        MenuStyle.Button(s, "StoreButton", "COIN STORE", new Vector2(0.5f, 1), new Vector2(0, -610), buttonSize, MenuStyle.Plain, () => { })
             .GameObject.AddComponent<WatchVideoStoreButtonClick>();
-        MenuStyle.Button(s, "AchievementsButton", "AWARDS", new Vector2(0.5f, 1), new Vector2(-122, -690), half, MenuStyle.Plain, menu.OpenAchievements);
-        MenuStyle.Button(s, "SettingsButton", "SETTINGS", new Vector2(0.5f, 1), new Vector2(122, -690), half, MenuStyle.Plain, menu.OpenSettings);
+        MenuStyle.Button(s, "AchievementsButton", "AWARDS", new Vector2(0.5f, 1), new Vector2(-122, -740), half, MenuStyle.Plain, menu.OpenAchievements);
+        MenuStyle.Button(s, "SettingsButton", "SETTINGS", new Vector2(0.5f, 1), new Vector2(122, -740), half, MenuStyle.Plain, menu.OpenSettings);
         var small = new Vector2(230, 72);
-        MenuStyle.Button(s, "RateUsButton", "RATE US", new Vector2(0.5f, 1), new Vector2(-125, -800), small, MenuStyle.Inset, menu.RateUs);
-        MenuStyle.Button(s, "MoreGamesButton", "MORE GAMES", new Vector2(0.5f, 1), new Vector2(125, -800), small, MenuStyle.Inset, menu.MoreGame);
-        MenuStyle.Button(s, "PrivacyPolicyButton", "PRIVACY", new Vector2(0.5f, 1), new Vector2(-125, -890), small, MenuStyle.Inset, menu.OpenPrivacyPolicy);
-        MenuStyle.Button(s, "QuitButton", "QUIT", new Vector2(0.5f, 1), new Vector2(125, -890), small, MenuStyle.Stop, menu.Quit);
+        MenuStyle.Button(s, "RateUsButton", "RATE US", new Vector2(0.5f, 1), new Vector2(-125, -860), small, MenuStyle.Inset, menu.RateUs);
+        MenuStyle.Button(s, "MoreGamesButton", "MORE GAMES", new Vector2(0.5f, 1), new Vector2(125, -860), small, MenuStyle.Inset, menu.MoreGame);
+        MenuStyle.Button(s, "PrivacyPolicyButton", "PRIVACY", new Vector2(0.5f, 1), new Vector2(-125, -950), small, MenuStyle.Inset, menu.OpenPrivacyPolicy);
+        MenuStyle.Button(s, "QuitButton", "QUIT", new Vector2(0.5f, 1), new Vector2(125, -950), small, MenuStyle.Stop, menu.Quit);
 
         BuildPlayerBadge(panel);
         OnlineServices.BuildPromotionIcon(panel, new Vector2(1, 0.5f), new Vector2(-60, 60));

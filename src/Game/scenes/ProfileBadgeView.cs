@@ -8,7 +8,7 @@ namespace Kerbside.Game.scenes;
 public sealed class ProfileBadgeView : Behaviour
 {
     /// <summary>Shown while no name has been entered.</summary>
-    public const string NoName = "NEW DRIVER";
+    public const string NoName = ProfileDisplay.NoName;
 
     /// <summary>The picture image.</summary>
     public Image? avatar;
@@ -26,11 +26,5 @@ public sealed class ProfileBadgeView : Behaviour
     public Sprite[] flags = [];
 
     /// <inheritdoc />
-    protected override void Update()
-    {
-        var store = DatabaseManager.instance;
-        if (avatar != null && pictures.Length > 0) avatar.Sprite = pictures[Math.Clamp(store.GetPlayerPicture(), 0, pictures.Length - 1)];
-        if (flag != null && flags.Length > 0) flag.Sprite = flags[Math.Clamp(store.GetCountryFlag(), 0, flags.Length - 1)];
-        if (playerName != null) playerName.Value = store.GetPlayerName() is { Length: > 0 } name ? name : NoName;
-    }
+    protected override void Update() => ProfileDisplay.Show(avatar, flag, playerName, pictures, flags);
 }

@@ -25,6 +25,7 @@ internal static class FirstStart
     /// <summary>Answers yes with <paramref name="press"/> (a click or a focus press), then lets the consent platform answer.</summary>
     public static void AnswerConsent(HeadlessHost host, SimulatedConsentPlatform consent, Action<string> press)
     {
+        using var scope = host.World.MakeCurrent();
         host.Step();
         press("ConsentYes");
         host.RunUntil(() => consent.PendingRefreshes > 0, 1, "the consent refresh");

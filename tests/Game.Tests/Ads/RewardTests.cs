@@ -83,4 +83,19 @@ public class RewardTests
         Time.timeScale = 1;
         Assert.Equal(1, Time.timeScale);
     }
+
+    [Fact]
+    public void AnAdThatNeverReportsItsEnd_CannotLeaveTheGameFrozen()
+    {
+        using var w = new AdsWorld();
+        var hold = new AdTimeHold(w.Controller, "test ad");
+        hold.Begin();
+        w.Host.AdvanceSeconds(AdTimeHold.WatchdogSeconds - 1, 0.25);
+        Assert.Contains("test ad", Time.gate.Reasons);
+        w.Host.AdvanceSeconds(2, 0.25);
+
+        Assert.False(hold.IsHeld);
+        Assert.DoesNotContain("test ad", Time.gate.Reasons);
+        Assert.Contains(w.Log.Messages, m => m == "test ad: the ad never reported its end; the game runs again");
+    }
 }

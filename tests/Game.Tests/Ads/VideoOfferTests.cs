@@ -58,19 +58,32 @@ public class VideoOfferTests
         else Assert.Equal(unlocked + (watched ? 1 : 0), PreferenceRegistry.LevelsUnlocked.Get());
     }
 
-    [Fact]
-    public void CoinStoreVideo_PlaysARewardedVideo()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CoinStoreVideo_PaysItsSlotOnlyWhenWatched(bool watched)
     {
         using var w = new AdsWorld(seed: Menus.MenuWorld.Returning);
         w.Ready();
         w.Host.RunUntil(() => w.World.Scenes.ActiveScene.Name == MainMenuScene.Name, 30, "the menu scene");
         w.Host.StepFrames(2);
         w.Controller.lastTimeRewardedInterstitialAdCalled = -100;
+        var coins = PreferenceRegistry.Coins.Get();
 
         w.Host.Click("StoreButton");
         w.Host.Click(MainMenuScene.WatchVideoButtonName(0));
-
         Assert.Equal(Kerbside.Game.ads.AdFormat.Rewarded, w.Screen.Current?.Format);
-        Assert.Equal(Kerbside.Game.retention.WatchVideoStore.StoreRewardId, Data_Container.currentRewardedAdId);
+        if (watched)
+        {
+            w.WatchAndClose();
+        }
+        else
+        {
+            w.Host.Click(AdScreen.CloseName);
+            w.Host.Click(AdScreen.GiveUpName);
+        }
+        w.Host.StepFrames(3);
+
+        Assert.Equal(coins + (watched ? MainMenuScene.StoreSlots[0].Coins : 0), PreferenceRegistry.Coins.Get());
     }
 }

@@ -43,10 +43,12 @@ internal sealed class FocusDriver(HeadlessHost host, bool keyboard)
         var from = Focused is { } f ? f.GetComponent<RectTransform>()!.ScreenRect(host.Input.WindowSize).Center : new Vector2(-1, -1);
         var d = target - from;
         var before = Focused;
-        var primary = MathF.Abs(d.X) > MathF.Abs(d.Y) ? Horizontal(d.X) : Vertical(d.Y);
+        // Rows first, as a player walks a menu: up or down whenever the widget is not almost level with the focus.
+        var vertical = MathF.Abs(d.Y) >= 0.5f * MathF.Abs(d.X);
+        var primary = vertical ? Vertical(d.Y) : Horizontal(d.X);
         Tap(Key.None, primary);
         if (Focused != before || Focused == null) return;
-        Tap(Key.None, MathF.Abs(d.X) > MathF.Abs(d.Y) ? Vertical(d.Y) : Horizontal(d.X));
+        Tap(Key.None, vertical ? Horizontal(d.X) : Vertical(d.Y));
     }
 
     private static GamepadButton Horizontal(float dx) => dx > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft;

@@ -5,7 +5,6 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Prefs;
 using Kerbside.Engine.UI;
-using Kerbside.Game.Tests.Ads;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
@@ -82,6 +81,7 @@ public sealed class NoMouseEndToEndTests
         host.RunUntil(() => GameManager.instance is { currentLevel: 1, IsEnvLoaded: true }, 30, "level 2 to load");
         Assert.Equal(Vector2.Zero, host.Input.MousePosition);
         Assert.DoesNotContain(log.Events, e => e.Level >= Serilog.Events.LogEventLevel.Error);
+        Assert.Empty(((QuietServices.Reports)host.World.Services.Get<Kerbside.Game.platform.CrashReporting.ICrashReports>()!).Entries);
         if (!keyboard) Assert.Contains(log.Events, e => e.RenderMessage() == "Gamepad connected: Test Pad");
     }
 

@@ -1,16 +1,25 @@
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.ads;
 using Kerbside.Game.platform.Consent;
+using Kerbside.Game.platform.CrashReporting;
 using Kerbside.Game.scenes;
 
 namespace Kerbside.Game.Tests.Controls;
 
-// Ad networks and a consent platform that answer only when told, so no ad comes between the presses;
-// the start-up consent question is answered through the focus like every other screen.
+// Ad networks and a consent platform that answer only when told, so no ad comes between the presses, and
+// crash reports kept in memory; the start-up consent question is answered through the focus like every other screen.
 internal static class QuietServices
 {
+    public sealed class Reports : ICrashReports
+    {
+        public readonly List<string> Entries = [];
+
+        public void ReportNonFatal(Exception exception, string context) => Entries.Add(exception.Message + " @ " + context);
+    }
+
     public static SimulatedConsentPlatform Install(HeadlessHost host)
     {
+        host.World.Services.Set<ICrashReports>(new Reports());
         var consent = new SimulatedConsentPlatform(host.World, new ConsentSimOptions { Manual = true, Region = "Other" }, TimeProvider.System);
         host.World.Services.Set<IConsentPlatform>(consent);
         host.World.Services.Set(new AdSettings { MaxSim = new() { Manual = true }, AdMobSim = new() { Manual = true } });

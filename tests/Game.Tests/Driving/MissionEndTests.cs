@@ -73,7 +73,7 @@ public sealed class MissionEndTests
         world.Manager.currentLevel = level;
         world.Manager.MissionComplete();
         Assert.Equal(expected, PreferenceRegistry.LevelsUnlocked.Get());
-        Assert.Equal(250, world.Coins);
+        Assert.Equal(world.Manager._levelInfo!.levelReward, world.Coins);
     }
 
     [Fact]
@@ -81,9 +81,12 @@ public sealed class MissionEndTests
     {
         using var world = new DrivingWorld(coins: 1000);
         var manager = world.Manager;
+        // The level's reward is its template's; the figures follow from it.
+        var reward = manager._levelInfo!.levelReward;
+        string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         manager.MissionComplete();
         manager.MissionFail(0);
-        Assert.Equal(1250, world.Coins);
+        Assert.Equal(1000 + reward, world.Coins);
         world.Host.AdvanceSeconds(9.95, DrivingWorld.Frame);
         Assert.False(manager.missionCompletePanel!.ActiveSelf);
         Assert.True(manager.winPanel!.ActiveSelf);
@@ -92,17 +95,17 @@ public sealed class MissionEndTests
         Assert.False(manager.winPanel.ActiveSelf);
         Assert.False(manager.vehicleObj!.ActiveSelf);
         world.Host.AdvanceSeconds(4, DrivingWorld.Frame);
-        Assert.Equal("250", manager.levelCompleteRewardText!.Value);
-        Assert.Equal("1250", manager.coinsTextGameComplete!.Value);
+        Assert.Equal(Text(reward), manager.levelCompleteRewardText!.Value);
+        Assert.Equal(Text(1000 + reward), manager.coinsTextGameComplete!.Value);
         Assert.False(manager.missionFailPanel!.ActiveSelf);
 
         manager.tripleRewardButton!.OnPointerClick(new PointerEventData());
-        Assert.Equal(1500, world.Coins);
-        Assert.Equal("500", manager.levelCompleteRewardText.Value);
-        Assert.Equal("1500", manager.coinsTextGameComplete.Value);
+        Assert.Equal(1000 + 2 * reward, world.Coins);
+        Assert.Equal(Text(2 * reward), manager.levelCompleteRewardText.Value);
+        Assert.Equal(Text(1000 + 2 * reward), manager.coinsTextGameComplete.Value);
         Assert.False(manager.tripleRewardButton.Interactable);
         manager.tripleRewardButton.OnPointerClick(new PointerEventData());
-        Assert.Equal(1500, world.Coins);
+        Assert.Equal(1000 + 2 * reward, world.Coins);
     }
 
     [Fact]

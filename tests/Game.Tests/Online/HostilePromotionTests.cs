@@ -22,7 +22,7 @@ public sealed class HostilePromotionTests : IDisposable
         "market://details?id=com.kerbsidegames.skyhopper",
     ];
 
-    private OnlineWorld Start()
+    private OnlineWorld Start(bool consentAnswered = true)
     {
         var settings = new Dictionary<string, string>
         {
@@ -37,6 +37,9 @@ public sealed class HostilePromotionTests : IDisposable
         {
             world.Services.Set(new HostSettings(null, key => settings.GetValueOrDefault(key)));
             world.Services.Set(new WebRequests(world, WebLimits.Default with { Timeout = WebTimeout }, TimeProvider.System));
+        }, seed: prefs =>
+        {
+            if (consentAnswered) prefs.SetInt("IsConsentSetted", 1);
         });
     }
 
@@ -121,5 +124,28 @@ public sealed class HostilePromotionTests : IDisposable
         panel.showchartBoost();
         panel.GoToPlayStore();
         Assert.Empty(w.Host.OpenedUrls.Opened);
+    }
+
+    [Fact]
+    public void NothingIsFetchedBeforeConsent_AndAnOfflineStartFetchesOnceTheNetworkReturns()
+    {
+        _server.Answer("links.json", """{"Gameurl1":"https://games.example/served"}""");
+        using var w = Start(consentAnswered: false);
+        w.Host.Network.Reachability = Engine.Device.NetworkReachability.NotReachable;
+        for (var i = 0; i < 30; i++)
+        {
+            w.Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.Equal(Bundled[0], Reader.Game1UrlWithoutInternet);
+
+        Kerbside.Game.state.PreferenceRegistry.IsConsentSetted.Set(1);
+        RunUntilDone(w, () => Reader.IsDone);
+        Assert.Equal(Bundled[0], Reader.Game1UrlWithoutInternet);
+
+        w.Host.Network.Reachability = Engine.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        w.Host.Step();
+        RunUntilDone(w, () => Reader.IsDone && Reader.Game1UrlWithoutInternet != Bundled[0]);
+        Assert.Equal("https://games.example/served", Reader.Game1UrlWithoutInternet);
     }
 }

@@ -128,6 +128,33 @@ public class BusManoeuvreTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void EveryBus_FlungFromLockToLockAtItsTopSpeed_StaysOnItsWheels()
+    {
+        Parallel.ForEach(GamePlayScene.PlayerNames, name =>
+        {
+            var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
+            using var scope = host.World.MakeCurrent();
+            var bus = HandlingTrack.Build(name);
+            var body = bus.GetComponent<Rigidbody>()!;
+            host.AdvanceSeconds(1);
+            body.Velocity = bus.Transform.Forward * bus.maxForwardSpeed;
+            bus.throttleInput = 1;
+            var lowest = 1f;
+            for (var swing = 0; swing < 6; swing++)
+            {
+                bus.steerInput = swing % 2 == 0 ? 1 : -1;
+                for (var f = 0; f < 150; f++)
+                {
+                    host.Step();
+                    lowest = MathF.Min(lowest, bus.Transform.Up.Y);
+                }
+            }
+            Assert.True(lowest > 0.97f, $"{name} leaned to up.y = {lowest:0.000}");
+            Assert.Equal(4, bus.groundedWheels);
+        });
+    }
+
+    [Fact]
     public void FullLockAtFiftyAndKerbs_DoNotTipTheBus()
     {
         using var d = new Drive(new Vector3(0, 0, -60), new Vector3(0, 0, -64));

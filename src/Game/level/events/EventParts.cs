@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.platform.Minimap;
 
 namespace Kerbside.Game.level.events;
 
@@ -65,6 +66,7 @@ internal static class EventParts
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClipPlane = 600f;
+        camera.CullingMask = MinimapKit.WorldMask;
         // Drawn over the main camera while the scene plays.
         camera.Depth = 5f;
         return view;

@@ -65,6 +65,7 @@ public sealed class CarFollowCamera : Behaviour
         var place = target!.Position + behind * distance + Vector3.UnitY * height;
         Transform.Position = Vector3.Lerp(Transform.Position, place, positionBlend);
         Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
+        GetComponent<StressReceiver>()?.Apply(Transform);
     }
 
     private static float Heading(Transform t)

@@ -24,7 +24,7 @@ public static class NotificationServices
         FreedesktopNotifier? desktop = null;
         if (settings.GetBool(DesktopSetting, fallback: false))
         {
-            desktop = FreedesktopNotifier.Start(settings[BusAddressSetting], "Kerbside", ProbeTimeout);
+            desktop = FreedesktopNotifier.Start(settings[BusAddressSetting] is { Length: > 0 } address ? address : null, "Kerbside", ProbeTimeout);
             world.Services.Set(desktop);
         }
         var inbox = new NotificationInbox();
