@@ -4,6 +4,7 @@ using Kerbside.Engine.Logging;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.level;
 using Kerbside.Game.platform.TrafficKit;
 
 namespace Kerbside.Game.traffic;
@@ -55,15 +56,37 @@ public sealed class TrafficAutoHide : Behaviour
         if (AIContoller.Instance is not { } ai || ai.ResolvePlayer() is not { } player || myRoot == null) return;
         var distance = (Transform.Position - player.Position).Flat().Length();
         if (doDebug) Debug.Log($"TrafficAutoHide {myRoot.Name}: {distance:0.0} m, radius {ai.areaRadiusToDisableTraffic:0} m");
+        var registry = TrafficRegistry.Of(GameObject.World!);
+        // A car and the bus that wait on each other would stand there for the rest of the level: the car goes.
+        if (_driver is { SlowSeconds: >= AIVehicle.DeadlockSeconds } car && BlocksTheBus(registry, car))
+        {
+            Hide(ai);
+            return;
+        }
         if (distance < ai.nearPlayerDistance) return;
         var stuck = _driver is { IsStuck: true };
         if (distance <= ai.areaRadiusToDisableTraffic && !stuck) return;
-        var registry = TrafficRegistry.Of(GameObject.World!);
         registry.View.Refresh(Time.frameCount);
         if (registry.View.Sees(CreateAI.Grown(ViewBounds(), CreateAI.ViewMargin))) return;
-        myRoot.SetActive(false);
+        Hide(ai);
+    }
+
+    private void Hide(AIContoller ai)
+    {
+        myRoot!.SetActive(false);
         if (human) ai.currentHumans--;
         if (vehicle) ai.currentVehicles--;
+    }
+
+    // Close ahead of the bus and across its path, while the bus itself is free to drive.
+    private static bool BlocksTheBus(TrafficRegistry registry, AIVehicle car)
+    {
+        if (!registry.PlayerBox(out var center, out var forward, out var halfLength, out var halfWidth, out _)) return false;
+        if (GameManager.instance is { IsControlTaken: true }) return false;
+        var rel = (car.Transform.Position - center).Flat();
+        var along = Vector3.Dot(rel, forward);
+        var across = MathF.Abs(Vector3.Dot(rel, new Vector3(-forward.Z, 0, forward.X)));
+        return along > 0f && along < halfLength + car.halfLength + 12f && across < halfWidth + car.halfWidth + 1.5f;
     }
 
     /// <summary>The box tested against the view: the body's, else the collider's, else a 2 m box at the member; works while hidden too.</summary>

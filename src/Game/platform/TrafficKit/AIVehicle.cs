@@ -23,6 +23,9 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>Seconds at walking pace or slower after which a vehicle counts as stuck.</summary>
     public const float StuckSeconds = 20f;
 
+    /// <summary>Seconds a vehicle may stand in the bus's way before it is taken off the road, in view or not.</summary>
+    public const float DeadlockSeconds = 45f;
+
     private const float MinimumGap = 5f;
     private const float TimeGap = 2f;
     private const float Braking = 4.5f;
@@ -59,6 +62,9 @@ public sealed partial class AIVehicle : Behaviour
 
     /// <summary>True after 20 s without moving: ready to be recycled once out of view.</summary>
     public bool IsStuck => _slowFor >= StuckSeconds;
+
+    /// <summary>Seconds it has stood at walking pace or slower, game time.</summary>
+    public float SlowSeconds => _slowFor;
 
     /// <summary>True after the bus has knocked it loose.</summary>
     public bool IsKnocked => _knocked;
