@@ -90,8 +90,20 @@ internal sealed class AdsWorld : IDisposable
         }
     }
 
-    /// <summary>Waits for the bundled flags to be applied.</summary>
-    public void WaitForFlags() => Host.RunUntil(() => Flags.dataDownloadedFromServerFlag, 600, "the flags");
+    /// <summary>
+    /// Waits for the bundled flags to be applied. The file is read on a worker thread, so the wait is on real time:
+    /// on a busy machine a worker can take seconds to run while frames race past.
+    /// </summary>
+    public void WaitForFlags()
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!Flags.dataDownloadedFromServerFlag)
+        {
+            if (wall.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"the flags were not applied within 60 s of real time (frame {World.Clock.FrameCount})");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
 
     /// <summary>Consent yes, both networks ready, flags applied, every load filled: ads of every format ready.</summary>
     public void Ready(bool fill = true)
