@@ -9,29 +9,31 @@ using Kerbside.Game.level;
 using Kerbside.Game.level.autopilot;
 using Kerbside.Game.scenarios;
 using Kerbside.Game.scenes;
+using Kerbside.Game.traffic;
 using Xunit.Abstractions;
 
 namespace Kerbside.Game.Tests.Content;
 
 /// <summary>
-/// The autopilot drives every level with the free bus, headless, at the frame step a player's game runs and at
-/// a coarser one, and finishes within the level's own time; each run writes its time taken against the level time.
+/// The autopilot drives every level with the free bus, headless, at a coarser frame step than a player's game runs,
+/// among the city's traffic at MEDIUM, and finishes within the level's own time at its last stop; each run writes its
+/// time taken against the level time. The player's own frame step, 1/60 s, is the command line's: every level runs
+/// through `--headless --autopilot` in <c>AutopilotRunTests</c>.
 /// </summary>
 public sealed class AutopilotLevelsTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> FramesPerSecond => new(60, 30);
+    private const int FramesPerSecond = 30;
 
-    [Theory]
-    [MemberData(nameof(FramesPerSecond))]
-    public void EveryLevel_CompletesWithTheFreeBus_WithinItsLevelTime(int framesPerSecond)
+    [Fact]
+    public void EveryLevel_CompletesWithTheFreeBusAmongMediumTraffic_WithinItsLevelTime()
     {
-        var frame = 1.0 / framesPerSecond;
+        var frame = 1.0 / FramesPerSecond;
         var problems = new ConcurrentBag<string>();
         var lines = new ConcurrentDictionary<int, string>();
         // Each level runs in a world of its own on its own thread, so the sweep takes about as long as its longest level.
         Parallel.For(0, GamePlayScene.LevelNames.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
         {
-            var run = Run(level, frame);
+            var run = Run(level, frame, TrafficQuality.MEDIUM);
             var name = GamePlayScene.LevelNames[level];
             lines[level] = string.Create(CultureInfo.InvariantCulture, $"{name}: {run.Outcome?.Seconds ?? double.NaN:0} s of {run.LevelTime} s; {run.Outcome?.Summary ?? run.Where}");
             if (run.Outcome is not { Completed: true }) problems.Add($"{name}: {run.Outcome?.Summary ?? run.Where}");
@@ -41,7 +43,7 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
             else if (!run.EndedAtLastStop) problems.Add($"{name} ended early: {run.Where}");
         });
         foreach (var line in lines.OrderBy(l => l.Key)) output.WriteLine(line.Value);
-        Assert.True(problems.IsEmpty, $"at {framesPerSecond} frames a second:\n" + string.Join("\n", problems.Order()));
+        Assert.True(problems.IsEmpty, $"at {FramesPerSecond} frames a second:\n" + string.Join("\n", problems.Order()));
     }
 
     [Fact]
@@ -53,9 +55,11 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         Assert.Equal(first.Where, second.Where);
     }
 
-    private static (AutopilotOutcome? Outcome, int LevelTime, string Where, bool EndedAtLastStop) Run(int level, double frame)
+    private static (AutopilotOutcome? Outcome, int LevelTime, string Where, bool EndedAtLastStop) Run(int level, double frame, TrafficQuality? quality = null)
     {
-        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = new MemoryPreferenceStore(), ContentRoot = PlayWorld.ContentRoot });
+        var prefs = new MemoryPreferenceStore();
+        if (quality is { } traffic) prefs.SetInt("QualityLevel", (int)traffic);
+        var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = prefs, ContentRoot = PlayWorld.ContentRoot });
         using var scope = host.World.MakeCurrent();
         var game = new AutopilotGame(level, 0, withSound: false);
         host.Start(game);

@@ -14,15 +14,15 @@ using Xunit.Abstractions;
 namespace Kerbside.Game.Tests.Traffic;
 
 /// <summary>
-/// The autopilot drives every level with traffic at medium quality, in the normal mode and in rush hour, within each
-/// level's own time. The twenty levels of a mode run side by side, one world per thread.
+/// The autopilot drives every level with traffic at medium quality in rush hour, within each level's own time; the
+/// normal mode at medium quality is the level sweep's (<c>AutopilotLevelsTests</c>). The twenty levels run side by
+/// side, one world per thread.
 /// </summary>
 public sealed class TrafficAutopilotSweepTests(ITestOutputHelper output)
 {
     private const double Frame = 1.0 / 30;
 
     [Theory]
-    [InlineData(0)]
     [InlineData(TrafficLimits.RushHourMode, Skip = "Level 15 runs out of time in rush hour (30 cars): the autopilot completes 19 of the 20 levels")]
     public void EveryLevel_CompletesWithMediumTraffic(int mode)
     {
