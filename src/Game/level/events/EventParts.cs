@@ -21,15 +21,8 @@ internal static class EventParts
     }
 
     /// <summary>A primitive of <paramref name="size"/> metres centred at <paramref name="position"/>.</summary>
-    public static GameObject Shape(Transform parent, string name, ShapeKind shape, Vector3 position, Vector3 size, Color color, Vector3 euler = default)
-    {
-        var part = Node(parent, name, position);
-        part.Transform.LocalRotation = Rotations.FromEuler(euler);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = ShapePalette.Current.Mesh(shape, size, SurfaceKind.Plain);
-        renderer.Material = ShapePalette.Current.Material(color, SurfaceKind.Plain, false);
-        return part;
-    }
+    public static GameObject Shape(Transform parent, string name, ShapeKind shape, Vector3 position, Vector3 size, Color color, Vector3 euler = default) =>
+        ShapePart.Add(parent, name, shape, position, size, color, euler);
 
     /// <summary>A box of <paramref name="size"/> metres centred at <paramref name="position"/>.</summary>
     public static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, Color color, Vector3 euler = default) =>

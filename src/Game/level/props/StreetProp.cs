@@ -78,15 +78,6 @@ public static class StreetProp
         return new Vector3(0.45f, 0.7f, 0.45f);
     }
 
-    private static Transform Part(Transform parent, string name, ShapeKind shape, Vector3 position, Vector3 size, Color color, Vector3 euler = default, bool transparent = false)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, keepWorldPose: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = Rotations.FromEuler(euler);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = ShapePalette.Current.Mesh(shape, size, SurfaceKind.Plain);
-        renderer.Material = ShapePalette.Current.Material(color, SurfaceKind.Plain, transparent);
-        return part.Transform;
-    }
+    private static Transform Part(Transform parent, string name, ShapeKind shape, Vector3 position, Vector3 size, Color color, Vector3 euler = default, bool transparent = false) =>
+        ShapePart.Add(parent, name, shape, position, size, color, euler, transparent).Transform;
 }
