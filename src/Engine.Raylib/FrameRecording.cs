@@ -29,12 +29,37 @@ public sealed class FrameRecording
     /// <summary>The frames recorded, in order.</summary>
     public List<Frame> Frames { get; } = [];
 
+    /// <summary>Frames are kept only from the first one this accepts (all of them when null).</summary>
+    public Func<RenderFrame, bool>? StartsWhen { get; init; }
+
+    /// <summary>Most frames kept; the host stops once this many are recorded.</summary>
+    public int MaxFrames { get; init; } = int.MaxValue;
+
+    /// <summary>Frames drawn before the first one kept.</summary>
+    public int SkippedFrames { get; private set; }
+
+    /// <summary>Called once, just before the first frame is kept (the benchmark reads the game's own memory there).</summary>
+    public Action? Started { get; init; }
+
+    /// <summary>True once <see cref="MaxFrames"/> are recorded.</summary>
+    public bool IsFull => Frames.Count >= MaxFrames;
+
     /// <summary>Bytes the recorded frames hold, roughly (their arrays), so a memory figure taken with the recording can be read without it.</summary>
     public long ApproximateBytes { get; private set; }
 
     /// <summary>Copies what <paramref name="frame"/> holds; call after the renderer drew it.</summary>
     public void Add(RenderFrame frame)
     {
+        if (IsFull) return;
+        if (Frames.Count == 0)
+        {
+            if (StartsWhen is { } starts && !starts(frame))
+            {
+                SkippedFrames++;
+                return;
+            }
+            Started?.Invoke();
+        }
         var views = new View[frame.Views.Count];
         var windowCleared = false;
         for (var i = 0; i < views.Length; i++)

@@ -144,7 +144,20 @@ internal sealed unsafe class GpuCache : IDisposable
             }
         }
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        // raylib keeps its own copy of every array beside the buffers and draws from the buffers alone; the engine mesh
+        // stays the source for a new upload. The indices stay: drawing checks them to choose indexed drawing.
+        FreeCopy(ref mesh.Vertices);
+        FreeCopy(ref mesh.Normals);
+        FreeCopy(ref mesh.TexCoords);
+        FreeCopy(ref mesh.Colors);
         return mesh;
+    }
+
+    private static void FreeCopy<T>(ref T* array) where T : unmanaged
+    {
+        if (array == null) return;
+        Raylib_cs.Raylib.MemFree(array);
+        array = null;
     }
 
     private static byte ToByte(float c) => (byte)Math.Clamp(MathF.Round(c * 255f), 0, 255);

@@ -139,12 +139,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private static Voice StartMusic(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (clip.File is { } file) return Started(RL.LoadMusicStream(file), IntPtr.Zero, volume, pitch, loop);
         var wav = WavCodec.Encode(clip);
         // The stream decodes from this memory while it plays, so it lives outside the managed heap until released.
         var memory = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>((void*)memory, wav.Length));
         Music music;
         fixed (byte* type = ".wav\0"u8) music = RL.LoadMusicStreamFromMemory((sbyte*)type, (byte*)memory, wav.Length);
+        return Started(music, memory, volume, pitch, loop);
+    }
+
+    private static Voice Started(Music music, IntPtr memory, float volume, float pitch, bool loop)
+    {
         if (music.FrameCount == 0)
         {
             NativeMemory.Free((void*)memory);
@@ -163,7 +169,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             RL.StopMusicStream(music);
             RL.UnloadMusicStream(music);
-            NativeMemory.Free((void*)v.Memory);
+            if (v.Memory != IntPtr.Zero) NativeMemory.Free((void*)v.Memory);
         }
         else
         {

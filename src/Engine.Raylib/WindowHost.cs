@@ -259,6 +259,7 @@ public sealed class WindowHost : IWindow, IDisplay
             if (_options.RecordFrameTimes) _frameMs.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             if (shotFrame == frames) break;
             if (maxFrames is { } max && frames >= max) break;
+            if (_options.Recording is { IsFull: true }) break;
         }
     }
 

@@ -16,7 +16,14 @@ public static class LevelBenchRun
         var options = context.Options;
         var level = options.Level ?? 1;
         var frames = options.Frames ?? BenchRun.DefaultFrames;
-        var recording = new FrameRecording();
+        var gamePeak = 0L;
+        // The intro flies over the city without the HUD; the drive, with the HUD, is what a player sees for minutes.
+        var recording = new FrameRecording
+        {
+            StartsWhen = f => f.Ui.Commands.Count >= HudCommands,
+            MaxFrames = BenchRun.Warmup + frames,
+            Started = () => gamePeak = PeakWorkingSet(),
+        };
         var world = context.CreateWorldOptions();
         var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var antialiasing = profile.Antialiasing;
@@ -50,19 +57,15 @@ public static class LevelBenchRun
             context.Environment.Error.WriteLine($"Kerbside could not open a window for the benchmark ({e.Message}). Run it under Xvfb.");
             return ExitCodes.WindowUnavailable;
         }
-        var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var peakMb = PeakWorkingSet() / (1024.0 * 1024.0);
         var collections = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
-        // The intro flies over the city without the HUD; the drive, with the HUD, is what a player sees for minutes.
-        var start = recording.Frames.FindIndex(f => f.Ui.Length >= HudCommands);
-        if (start < 0) start = 0;
+        var start = recording.SkippedFrames;
         var measured = new Range(start + BenchRun.Warmup, start + BenchRun.Warmup + frames);
         FrameStats Stats(IReadOnlyList<double> ms) => new(ms.Take(measured).ToList());
         var total = Stats(host.FrameMilliseconds);
         var logic = Stats(host.FrameMilliseconds.Zip(host.RenderMilliseconds, (f, r) => f - r).ToList());
         var width = WindowState.Default.Width;
         var height = WindowState.Default.Height;
-        recording.Frames.RemoveRange(0, start);
-        if (recording.Frames.Count > BenchRun.Warmup + frames) recording.Frames.RemoveRange(BenchRun.Warmup + frames, recording.Frames.Count - BenchRun.Warmup - frames);
         var bare = BareReplay.Run(recording, width, height, antialiasing, BenchRun.Warmup);
         var output = context.Environment.Out;
         output.WriteLine($"Level {level} under the autopilot at {profile.Name} quality, {width} x {height}, render scale {profile.RenderScale:0.00}, antialiasing {(antialiasing ? "on" : "off")}, {total.Count} frames of 1/60 s from {BenchRun.Warmup} frames after the HUD appeared (frame {start})");
@@ -74,13 +77,21 @@ public static class LevelBenchRun
         }
         output.WriteLine("  traffic  runs inside update and physics (its components are timed with them)");
         output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
-        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
+        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; garbage collections gen 0/1/2 {collections}");
+        output.WriteLine($"  peak memory of the game {gamePeak / (1024.0 * 1024.0):0} MB (level loaded and played to the HUD, before the recording); {peakMb:0} MB at the end with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB");
         output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
         var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;
         var p95 = bare.Percentile(95) > 0 ? total.Percentile(95) / bare.Percentile(95) : 0;
         output.WriteLine($"Ratio engine / bare: p50 {p50:0.00}, p95 {p95:0.00}");
         context.Logger.Information("Level bench {Level} {Quality}: frame {Frame}; bare {Bare}; ratio p50 {P50:0.00} p95 {P95:0.00}", level, profile.Name, total.ToString(), bare.ToString(), p50, p95);
         return ExitCodes.Success;
+    }
+
+    /// <summary>The process's peak working set so far, in bytes.</summary>
+    public static long PeakWorkingSet()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.PeakWorkingSet64;
     }
 
     /// <summary>Interface draw commands from which a frame counts as showing the HUD (a fade or a caption alone is fewer).</summary>

@@ -60,6 +60,28 @@ public static class Synth
         return samples;
     }
 
+    /// <summary>
+    /// The sum of the parts, as long as the longest, clipped to -1..1, as <see cref="Mix"/> gives it; but each part is made
+    /// only once the previous one is added, so a long loop holds the sum and one part at a time instead of every part at once.
+    /// </summary>
+    public static float[] Layer(params Func<float[]>[] parts)
+    {
+        float[] samples = [];
+        foreach (var make in parts)
+        {
+            var part = make();
+            if (samples.Length == 0)
+            {
+                samples = part;
+                continue;
+            }
+            if (part.Length > samples.Length) Array.Resize(ref samples, part.Length);
+            for (var i = 0; i < part.Length; i++) samples[i] += part[i];
+        }
+        for (var i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+        return samples;
+    }
+
     /// <summary>The parts one after another.</summary>
     public static float[] Join(params float[][] parts) => parts.SelectMany(p => p).ToArray();
 

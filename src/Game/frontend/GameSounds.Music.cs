@@ -7,14 +7,10 @@ public sealed partial class GameSounds
     private static readonly Envelope Kick = new(0.001, 0.09, 0.1f, 0.06);
     private static readonly Envelope Tick = new(0.001, 0.02, 0.1f, 0.02);
 
-    // Three loops in different moods, built side by side.
-    private static AudioClip[] BuildMusic()
-    {
-        var builders = new Func<AudioClip>[] { MorningRoute, RushHour, NightShift };
-        var tracks = new AudioClip[builders.Length];
-        Parallel.For(0, builders.Length, i => tracks[i] = builders[i]());
-        return tracks;
-    }
+    // Three loops in different moods, one after another (side by side they held three tracks' parts at once), each
+    // streamed from a file once made: in memory they were the largest thing the game kept.
+    private static AudioClip[] BuildMusic() =>
+        [ClipFiles.Keep(MorningRoute(), ClipFiles.DefaultFolder), ClipFiles.Keep(RushHour(), ClipFiles.DefaultFolder), ClipFiles.Keep(NightShift(), ClipFiles.DefaultFolder)];
 
     // Bright C major at 120 beats a minute, 48 s: pads, walking bass, a whistled tune and a light kit.
     private static AudioClip MorningRoute()
@@ -22,19 +18,18 @@ public sealed partial class GameSounds
         const double step = 0.25;
         const int cycles = 6;
         var bass = Repeat("C2 - - C3 C2 - G2 - A2 - - A3 A2 - E2 - F2 - - F3 F2 - C3 - G2 - - G3 G2 - D3 -", cycles);
-        var pads = Pads(step * 8, cycles, ["C4 A3 A3 B3", "E4 C4 C4 D4", "G4 E4 F4 G4"], Waveform.Sine, 0.07f);
         const string a = "E5 - G5 - C6 - G5 E5 E5 - C5 - A4 - C5 E5 F5 - A5 - C6 - A5 F5 G5 - - D5 G5 - B4 D5 ";
         const string b = "C5 D5 E5 G5 - E5 D5 C5 A4 - C5 - E5 - - - F5 E5 D5 C5 - A4 C5 - D5 - G5 - - - - - ";
         var melody = Rest(32) + a + b + a + b + a;
         var steps = 32 * cycles;
-        return Track("MorningRoute", Synth.Mix(
-            Synth.Sequence(bass, step, Waveform.Triangle, 0.3f, Envelope.Pluck),
-            pads,
-            Synth.Sequence(melody, step, Waveform.Triangle, 0.16f, Envelope.Pluck),
-            Echo(Synth.Sequence(melody, step, Waveform.Sine, 0.06f, Envelope.Pluck), step * 3),
-            Hits(KickDrum(), Repeat("x---x---", steps / 8), step),
-            Hits(Snare(), Repeat("--x---x-", steps / 8), step),
-            Hits(Hat(0.05f), Repeat("-x-x-x-x", steps / 8), step)));
+        return Track("MorningRoute", Synth.Layer(
+            () => Synth.Sequence(bass, step, Waveform.Triangle, 0.3f, Envelope.Pluck),
+            () => Pads(step * 8, cycles, ["C4 A3 A3 B3", "E4 C4 C4 D4", "G4 E4 F4 G4"], Waveform.Sine, 0.07f),
+            () => Synth.Sequence(melody, step, Waveform.Triangle, 0.16f, Envelope.Pluck),
+            () => Echo(Synth.Sequence(melody, step, Waveform.Sine, 0.06f, Envelope.Pluck), step * 3),
+            () => Hits(KickDrum(), Repeat("x---x---", steps / 8), step),
+            () => Hits(Snare(), Repeat("--x---x-", steps / 8), step),
+            () => Hits(Hat(0.05f), Repeat("-x-x-x-x", steps / 8), step)));
     }
 
     // Driving A minor at 160 beats a minute, 42 s: pulsing bass, square arpeggios, a lead on top.
@@ -48,13 +43,13 @@ public sealed partial class GameSounds
         var arps = Rest(32) + Repeat(arp, cycles - 1);
         var leads = Rest(64) + lead + lead + Rest(32) + lead + lead;
         var steps = 32 * cycles;
-        return Track("RushHour", Synth.Mix(
-            Synth.Sequence(bass, step, Waveform.Sawtooth, 0.2f, Envelope.Pluck),
-            Synth.Sequence(arps, step, Waveform.Square, 0.07f, Envelope.Pluck),
-            Synth.Sequence(leads, step, Waveform.Triangle, 0.2f, new Envelope(0.005, 0.06, 0.7f, 0.05)),
-            Hits(KickDrum(), Repeat("x-x-x-x-", steps / 8), step),
-            Hits(Snare(), Repeat("--x---x-", steps / 8), step),
-            Hits(Hat(0.06f), Repeat("xxxxxxxx", steps / 8), step)));
+        return Track("RushHour", Synth.Layer(
+            () => Synth.Sequence(bass, step, Waveform.Sawtooth, 0.2f, Envelope.Pluck),
+            () => Synth.Sequence(arps, step, Waveform.Square, 0.07f, Envelope.Pluck),
+            () => Synth.Sequence(leads, step, Waveform.Triangle, 0.2f, new Envelope(0.005, 0.06, 0.7f, 0.05)),
+            () => Hits(KickDrum(), Repeat("x-x-x-x-", steps / 8), step),
+            () => Hits(Snare(), Repeat("--x---x-", steps / 8), step),
+            () => Hits(Hat(0.06f), Repeat("xxxxxxxx", steps / 8), step)));
     }
 
     // Slow D minor at 80 beats a minute, 60 s: warm seventh chords, a soft sine tune with echo, brushes.
@@ -63,26 +58,25 @@ public sealed partial class GameSounds
         const double step = 0.375;
         const int cycles = 5;
         var bass = Repeat("D2 - - - - A2 - - A#1 - - - - F2 - - G2 - - - - D2 - - A1 - - - - E2 - -", cycles);
-        var pads = Pads(step * 8, cycles, ["D3 A#2 G2 A2", "F3 D3 A#2 C#3", "A3 F3 D3 E3", "C4 A3 F3 G3"], Waveform.Triangle, 0.06f);
         const string m1 = "A4 - - F4 - E4 D4 - F4 - - D4 - C4 A#3 - C4 - - A3 - - F4 - E4 - - - C#4 - - - ";
         const string m2 = "D5 - - C5 - A4 F4 - D5 - - A#4 - A4 G4 - A4 - - F4 - - C5 - A4 - G4 - E4 - C#4 - ";
         var melody = Rest(32) + m1 + m2 + m1 + m2;
         var steps = 32 * cycles;
-        var tune = Synth.Sequence(melody, step, Waveform.Sine, 0.2f, new Envelope(0.02, 0.2, 0.5f, 0.15));
-        return Track("NightShift", Synth.Mix(
-            Synth.Sequence(bass, step, Waveform.Triangle, 0.3f, Envelope.Pad),
-            pads,
-            tune,
-            Echo(tune, step * 1.5, 0.35f),
-            Hits(Hat(0.035f), Repeat("--x---x-", steps / 8), step),
-            Hits(Rim(), Repeat("----x---", steps / 8), step)));
+        var tune = new Lazy<float[]>(() => Synth.Sequence(melody, step, Waveform.Sine, 0.2f, new Envelope(0.02, 0.2, 0.5f, 0.15)));
+        return Track("NightShift", Synth.Layer(
+            () => Synth.Sequence(bass, step, Waveform.Triangle, 0.3f, Envelope.Pad),
+            () => Pads(step * 8, cycles, ["D3 A#2 G2 A2", "F3 D3 A#2 C#3", "A3 F3 D3 E3", "C4 A3 F3 G3"], Waveform.Triangle, 0.06f),
+            () => tune.Value,
+            () => Echo(tune.Value, step * 1.5, 0.35f),
+            () => Hits(Hat(0.035f), Repeat("--x---x-", steps / 8), step),
+            () => Hits(Rim(), Repeat("----x---", steps / 8), step)));
     }
 
     private static AudioClip Track(string name, float[] samples) => Synth.Clip(name, samples, streamed: true);
 
     // One chord per bar: each row is one voice, its notes the chords of a cycle in turn.
     private static float[] Pads(double barSeconds, int cycles, string[] voices, Waveform wave, float volume) =>
-        Synth.Mix(voices.Select(v => Synth.Sequence(Repeat(v + " ", cycles), barSeconds, wave, volume, new Envelope(0.3, 0.4, 0.8f, 0.5))).ToArray());
+        Synth.Layer(voices.Select(v => (Func<float[]>)(() => Synth.Sequence(Repeat(v + " ", cycles), barSeconds, wave, volume, new Envelope(0.3, 0.4, 0.8f, 0.5)))).ToArray());
 
     // A quieter copy later in time that wraps round the end, so the loop stays seamless.
     private static float[] Echo(float[] samples, double delaySeconds, float gain = 0.5f)
