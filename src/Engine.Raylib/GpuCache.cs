@@ -22,6 +22,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public Texture2D White { get; private set; }
 
+    public int Count => _meshes.Count + _textures.Count + _targets.Count;
+
     public void Load()
     {
         var image = Raylib_cs.Raylib.GenImageColor(4, 4, Color.White);

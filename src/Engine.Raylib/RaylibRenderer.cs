@@ -30,6 +30,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Size in pixels the 3D view was drawn at in the last frame.</summary>
     public Vector2 SceneSize { get; private set; }
 
+    /// <summary>Meshes, textures and render targets held on the graphics card now.</summary>
+    public int GpuObjects => _cache.Count;
+
     /// <summary>The font used for the interface; loaded by <see cref="Load"/>.</summary>
     public RaylibFont Font { get; } = new();
 

@@ -68,6 +68,10 @@ public static class LaunchCommand
         {
             Description = "Draw the benchmark city (2,000 boxes, 30 moving, the HUD) in a window and print frame times, then the same geometry in a bare raylib loop. With --level N: play level N under the autopilot, then replay what it drew in a bare raylib loop (--set Graphics:Quality=LOW|MEDIUM|HIGH picks the quality).",
         };
+        var soak = new Option<bool>("--soak")
+        {
+            Description = "With --bench: play every level one after another in one window, each for --frames frames (720 by default), moving on through the end panel's next level, and print per level its peak memory, the managed heap after a full collection, open files and graphics objects.",
+        };
 
         var autopilot = new Option<bool>("--autopilot")
         {
@@ -76,12 +80,14 @@ public static class LaunchCommand
         var level = Numbered("--level", $"Level to play, 1 to {AutopilotGame.LevelCount}: saved as the chosen level and the game starts in it (with --autopilot, the level it drives; 1 by default).", AutopilotGame.LevelCount);
         var vehicle = Numbered("--vehicle", $"Bus to drive, 1 to {AutopilotGame.VehicleCount}: saved as the chosen bus, like --level.", AutopilotGame.VehicleCount);
 
-        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set, scenario, screenshot, bench, autopilot, level, vehicle };
+        var root = new RootCommand("Kerbside: drive a city bus from stop to stop.") { headless, frames, dataDir, set, scenario, screenshot, bench, soak, autopilot, level, vehicle };
         root.Validators.Add(result =>
         {
             var isHeadless = result.GetValue(headless);
             if (isHeadless && result.GetValue(screenshot) != null) result.AddError("--screenshot needs a window; leave out --headless.");
             if (isHeadless && result.GetValue(bench)) result.AddError("--bench needs a window; leave out --headless.");
+            if (result.GetValue(soak) && !result.GetValue(bench)) result.AddError("--soak is a benchmark; add --bench.");
+            if (result.GetValue(soak) && (result.GetResult(level) != null || result.GetResult(vehicle) != null)) result.AddError("--soak plays every level with the first bus; leave out --level and --vehicle.");
             var driving = result.GetValue(autopilot);
             if (driving && (result.GetValue(scenario) != null || result.GetValue(bench))) result.AddError("--autopilot plays a level; leave out --scenario and --bench.");
             var choosing = result.GetResult(level) != null || result.GetResult(vehicle) != null;
@@ -97,6 +103,7 @@ public static class LaunchCommand
             Scenario = parsed.GetValue(scenario),
             Screenshot = parsed.GetValue(screenshot) is { } file ? Path.GetFullPath(file) : null,
             Bench = parsed.GetValue(bench),
+            Soak = parsed.GetValue(soak),
             Autopilot = parsed.GetValue(autopilot),
             Level = parsed.GetValue(level),
             Vehicle = parsed.GetValue(vehicle),

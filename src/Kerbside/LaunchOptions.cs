@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Plays the benchmark city and prints frame times instead of running the game.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>With <see cref="Bench"/>: plays every level one after another in one process and prints what each leaves in memory.</summary>
+    public bool Soak { get; init; }
+
     /// <summary>Drives one level with the autopilot and exits with its outcome.</summary>
     public bool Autopilot { get; init; }
 

@@ -69,7 +69,7 @@ public static class Launcher
             using var crashes = CrashHandler.Install(new CrashBundle(folders, settings, tail, environment.Time), logger, environment.Error);
             try
             {
-                if (options.Bench) return options.Level != null ? LevelBenchRun.Run(context) : BenchRun.Run(context);
+                if (options.Bench) return options.Soak ? SoakBenchRun.Run(context) : options.Level != null ? LevelBenchRun.Run(context) : BenchRun.Run(context);
                 if (options.Autopilot) return AutopilotRun.Run(context);
                 var chosen = options.Scenario != null ? new ScenarioGame(options.Scenario)
                     : options.StartsInLevel ? new Kerbside.Game.KerbsideGame(options.Level - 1, options.Vehicle - 1)
