@@ -1,3 +1,4 @@
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
@@ -54,6 +55,35 @@ public class LeaveTests
         Assert.NotNull(play.Manager.vehicleObj);
         Assert.False(play.Manager.vehicleObj!.IsDestroyed);
         Assert.Equal(play.Manager._levelInfo!.levelTime, play.Manager.timeLeft);
+    }
+
+    [Fact]
+    public void Restart_LeavesNothingOfTheLevelBeforeAlive()
+    {
+        using var play = new PlayWorld();
+        play.Host.AdvanceSeconds(1, Frame);
+        var objects = play.World.ObjectCount;
+        var bodies = PhysicsWorld.Of(play.World).BodyCount;
+        var before = Restart(play);
+        play.Host.AdvanceSeconds(1, Frame);
+        // Anything still holding the old level (an event, a static, a cache) keeps its manager and bus from being collected.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(before, r => Assert.False(r.IsAlive, $"{r.Target} of the level before is still reachable"));
+        Assert.Equal(objects, play.World.ObjectCount);
+        Assert.Equal(bodies, PhysicsWorld.Of(play.World).BodyCount);
+    }
+
+    // Kept out of the test's frame so no local of its own holds the old level.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] Restart(PlayWorld play)
+    {
+        var first = play.Manager;
+        var refs = new[] { new WeakReference(first), new WeakReference(first.vehicleObj) };
+        first.Restart();
+        play.Host.RunUntil(() => GameManager.instance != first, 10, "the play scene to be built again", Frame);
+        return refs;
     }
 
     private static string LoaderScene(GameManager gm) => gm.loadingPanel!.GetComponent<SceneLoader>()!.sceneName_s;

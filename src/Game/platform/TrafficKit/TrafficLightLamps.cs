@@ -92,6 +92,19 @@ public sealed class TrafficLightLamps : Behaviour
     /// <summary>Moves each lit lamp to the state of its light.</summary>
     protected override void Update() => Refresh();
 
+    /// <summary>
+    /// The network and the toll barriers go with the city they were made for: left in the world's services, the next
+    /// level found them and drove on the old roads without lamps, and the barriers kept the whole old level alive.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (GameObject.World is not { } world) return;
+        if (_network != null && RoadNetwork.Of(world) == _network) world.Services.Remove<RoadNetwork>();
+        if (world.Services.Get<TrafficRegistry>() is not { } registry) return;
+        registry.Barriers.Clear();
+        if (registry.Player is { IsDestroyed: true }) registry.Player = null;
+    }
+
     private void Refresh()
     {
         if (_network == null) return;
