@@ -14,6 +14,8 @@ public static class WindowedRun
         var options = context.Options;
         var remembered = WindowStateFile.Load(context.Folders.Config, context.Logger);
         var world = context.CreateWorldOptions();
+        // The effects and voices take tens of milliseconds to make; the window and its GL context take longer to open.
+        if (game is Game.KerbsideGame) Game.frontend.GameSounds.Preload(world.ContentRoot);
         // The GL context is made with or without multisampling, so the quality saved last time decides it for this run.
         var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var host = new WindowHost(new WindowOptions

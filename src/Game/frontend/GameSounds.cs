@@ -61,6 +61,9 @@ public sealed partial class GameSounds
         return ByFolder.GetOrAdd(folder, f => new Lazy<GameSounds>(() => Build(f))).Value;
     }
 
+    /// <summary>Starts <see cref="Load"/> on a worker thread, so the start-up scene finds the sounds made while the window opens; any thread.</summary>
+    public static void Preload(string? contentRoot) => _ = Task.Run(() => Load(contentRoot));
+
     /// <summary>Reads <paramref name="name"/>.wav from <paramref name="folder"/>; a missing or broken file is logged and answered as silence.</summary>
     public static AudioClip LoadVoice(string folder, string name)
     {
