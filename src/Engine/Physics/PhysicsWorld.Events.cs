@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Kerbside.Engine.Core;
 
 namespace Kerbside.Engine.Physics;
@@ -92,6 +93,11 @@ public sealed partial class PhysicsWorld
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
+        // Traffic spends most of a level inside the big area volumes: a shape whose box lies wholly in a box volume overlaps it
+        // without the general search.
+        if (JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox)) return false;
+        if (b is BoxShape volume && BoxContains(volume, a.WorldBoundingBox)) return true;
+        if (a is BoxShape other && BoxContains(other, b.WorldBoundingBox)) return true;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var oa = bodyA.Orientation;
@@ -99,6 +105,20 @@ public sealed partial class PhysicsWorld
         var pa = bodyA.Position;
         var pb = bodyB.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    /// <summary>True when <paramref name="inner"/> lies wholly inside the oriented box: its reach along each of the box's axes stays within the half size.</summary>
+    private static bool BoxContains(BoxShape box, in JBoundingBox inner)
+    {
+        var body = box.RigidBody;
+        var axes = Matrix4x4.CreateFromQuaternion(body.Orientation.ToNumerics());
+        var half = box.Size.ToNumerics() * 0.5f;
+        var centre = (inner.Min.ToNumerics() + inner.Max.ToNumerics()) * 0.5f - body.Position.ToNumerics();
+        var extent = (inner.Max.ToNumerics() - inner.Min.ToNumerics()) * 0.5f;
+        return Within(new Vector3(axes.M11, axes.M12, axes.M13), half.X) && Within(new Vector3(axes.M21, axes.M22, axes.M23), half.Y)
+            && Within(new Vector3(axes.M31, axes.M32, axes.M33), half.Z);
+
+        bool Within(Vector3 axis, float limit) => MathF.Abs(Vector3.Dot(axis, centre)) + Vector3.Dot(Vector3.Abs(axis), extent) <= limit;
     }
 
     private void RaiseTrigger((Collider A, Collider B) pair, bool enter)

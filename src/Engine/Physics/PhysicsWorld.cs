@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -26,7 +27,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _world = world;
         _jitter = new Jitter2.World { SubstepCount = 2 };
         _jitter.Gravity = new JVector(0, -9.81f, 0);
-        _jitter.NarrowPhaseFilter = new SolidPairFilter(this, _jitter.NarrowPhaseFilter);
+        _jitter.BroadPhaseFilter = new SolidPairFilter(this);
+        _jitter.DynamicTree.Filter = MayTouch;
         _rayPre = RayAccepts;
         _rayPost = _ => true;
     }
@@ -69,7 +71,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         foreach (var link in _links)
         {
-            if (link.Follow.Version != link.SeenVersion) SyncFromTransform(link);
+            if (link.Follow.Version != link.SeenVersion) SyncBeforeStep(link);
         }
         _jitter.Step((float)seconds, false);
         foreach (var link in _links)
@@ -82,11 +84,56 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         RaiseTriggers();
     }
 
+    // Only a dynamic body takes contacts, so the tree keeps no pair without one: each car on the road would otherwise hold a pair
+    // with every ground triangle under it, walked each step. A body turning dynamic is re-inserted by the pose setters, which finds its pairs.
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic);
+    }
+
     internal void SyncFromTransform(BodyLink link)
     {
         link.Body.Position = link.Follow.Position.ToJitter();
         link.Body.Orientation = link.Follow.Rotation.ToJitter();
         link.SeenVersion = link.Follow.Version;
+    }
+
+    /// <summary>
+    /// Hands a pose code gave to the transform to the body before a step. Jitter2's pose setters re-insert every shape into the
+    /// broad-phase tree at once, twice per body; traffic moves dozens of bodies a little every step, so a small move of an awake
+    /// body is written straight into its state and the step's own tree pass re-fits its box, as it does for the bodies it moves.
+    /// </summary>
+    private void SyncBeforeStep(BodyLink link)
+    {
+        var body = link.Body;
+        var position = link.Follow.Position.ToJitter();
+        var rotation = link.Follow.Rotation.ToJitter();
+        if (link.IsStatic || !body.IsActive || !IsSmallMove(body, position, rotation))
+        {
+            if (body.Position != position) body.Position = position;
+            if (body.Orientation != rotation) body.Orientation = rotation;
+            link.SeenVersion = link.Follow.Version;
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = rotation;
+        // As the setters do: saved contact points no longer fit the new pose, and a body moved by code stays awake.
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        link.SeenVersion = link.Follow.Version;
+    }
+
+    private static bool IsSmallMove(Jitter2.Dynamics.RigidBody body, JVector position, JQuaternion rotation)
+    {
+        const float MaxShift = 0.5f;
+        const float MinDot = 0.996f; // about 10 degrees
+        var q = body.Orientation;
+        var dot = MathF.Abs(q.X * rotation.X + q.Y * rotation.Y + q.Z * rotation.Z + q.W * rotation.W);
+        return (body.Position - position).LengthSquared() <= MaxShift * MaxShift && dot >= MinDot;
     }
 
     internal void AddCollider(Collider collider)
