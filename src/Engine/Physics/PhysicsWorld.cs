@@ -16,7 +16,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     private readonly World _world;
     private readonly Jitter2.World _jitter;
+    // Bodies of rigid bodies, checked each step; static bodies are only looked at when their transform reports a move.
     private readonly List<BodyLink> _links = [];
+    private readonly List<BodyLink> _movedStatics = [];
+    private int _staticCount;
     // Colliders on a rigid body: the trigger search starts from these, and a city has thousands of the other kind.
     private readonly List<Collider> _movers = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -54,7 +57,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Number of bodies in the simulation, static ones included.</summary>
-    public int BodyCount => _links.Count;
+    public int BodyCount => _links.Count + _staticCount;
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -72,6 +75,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         foreach (var link in _links)
         {
             if (link.Follow.Version != link.SeenVersion) SyncBeforeStep(link);
+        }
+        if (_movedStatics.Count > 0)
+        {
+            foreach (var link in _movedStatics)
+            {
+                link.Queued = false;
+                if (link.OnMoved != null && link.Follow.Version != link.SeenVersion) SyncBeforeStep(link);
+            }
+            _movedStatics.Clear();
         }
         _jitter.Step((float)seconds, false);
         foreach (var link in _links)
@@ -263,7 +275,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             body.MotionType = MotionType.Static;
             link = new BodyLink(this, body, collider.Transform, null);
             body.Tag = link;
-            _links.Add(link);
+            Watch(link);
             SyncFromTransform(link);
         }
         var follow = link.Follow;
@@ -307,7 +319,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void RemoveLink(BodyLink link)
     {
-        _links.Remove(link);
+        if (link.IsStatic) Unwatch(link);
+        else _links.Remove(link);
         if (link.Body.IsValid) _jitter.Remove(link.Body);
+    }
+
+    private void Watch(BodyLink link)
+    {
+        link.OnMoved = () =>
+        {
+            if (link.Queued) return;
+            link.Queued = true;
+            _movedStatics.Add(link);
+        };
+        link.Follow.Moved += link.OnMoved;
+        _staticCount++;
+    }
+
+    private void Unwatch(BodyLink link)
+    {
+        if (link.OnMoved == null) return;
+        link.Follow.Moved -= link.OnMoved;
+        link.OnMoved = null;
+        _staticCount--;
     }
 }
