@@ -14,6 +14,12 @@ public sealed partial class PhysicsWorld
     private HashSet<(Collider, Collider)> _overlaps = [];
     private HashSet<(Collider, Collider)> _overlapsNext = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    // Metres a moving shape may travel before its nearby statics are looked up again: a car crosses it in about ten steps.
+    private const float NearbyMargin = 3f;
+    private readonly Dictionary<ulong, NearbyStatics> _nearby = [];
+    private readonly List<(RigidBodyShape Shape, Collider Collider)> _moving = [];
+    private readonly List<(RigidBodyShape Shape, Collider Collider)> _movingTriggers = [];
+    private int _staticGeneration;
     private readonly List<Behaviour> _receivers = [];
 
     internal bool IsSolidPair(RigidBodyShape a, RigidBodyShape b)
@@ -51,31 +57,38 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds every overlap of a trigger with another collider through the broad-phase tree and an exact test, then raises the differences.
-    /// The search starts from the colliders that have a rigid body: a collider without one never meets another such, so thousands of
-    /// static level volumes cost one tree query per moving shape instead of one query each.
+    /// Finds every overlap of a trigger with another collider and an exact test, then raises the differences. The search starts from
+    /// the colliders that have a rigid body: a collider without one never meets another such. Each moving shape keeps the static
+    /// shapes near it from one broad-phase query over a grown box, asked again only when it leaves that box or a static collider
+    /// comes, goes or moves; pairs of moving shapes are tested directly, since they need a trigger among them.
     /// </summary>
     private void RaiseTriggers()
     {
         _overlapsNext.Clear();
+        _moving.Clear();
+        _movingTriggers.Clear();
         foreach (var mover in _movers)
         {
-            var moverLink = mover.Link!;
             foreach (var shape in mover.Shapes)
             {
-                _candidates.Clear();
-                var box = shape.WorldBoundingBox;
-                _jitter.DynamicTree.Query(_candidates, box);
-                foreach (var proxy in _candidates)
-                {
-                    if (proxy is not RigidBodyShape other || !_shapeOwners.TryGetValue(other.ShapeId, out var otherCollider)) continue;
-                    if (!mover.IsTrigger && !otherCollider.IsTrigger) continue;
-                    if (otherCollider == mover || otherCollider.Link == moverLink) continue;
-                    if (!LayersCollide(mover.GameObject.Layer, otherCollider.GameObject.Layer)) continue;
-                    var pair = Ordered(mover, otherCollider);
-                    if (_overlapsNext.Contains(pair) || !Overlaps(shape, other)) continue;
-                    _overlapsNext.Add(pair);
-                }
+                _moving.Add((shape, mover));
+                if (mover.IsTrigger) _movingTriggers.Add((shape, mover));
+            }
+        }
+        foreach (var (shape, mover) in _moving)
+        {
+            var box = shape.WorldBoundingBox;
+            foreach (var (other, otherCollider) in StaticsNear(shape, box))
+            {
+                if (!JBoundingBox.Disjoint(other.WorldBoundingBox, box)) Consider(mover, shape, otherCollider, other);
+            }
+        }
+        foreach (var (trigger, triggerCollider) in _movingTriggers)
+        {
+            var box = trigger.WorldBoundingBox;
+            foreach (var (shape, mover) in _moving)
+            {
+                if (mover.Link != triggerCollider.Link && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) Consider(mover, shape, triggerCollider, trigger);
             }
         }
         foreach (var pair in _overlaps)
@@ -87,6 +100,40 @@ public sealed partial class PhysicsWorld
             if (!_overlaps.Contains(pair)) RaiseTrigger(pair, enter: true);
         }
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
+    }
+
+    private void Consider(Collider mover, RigidBodyShape shape, Collider otherCollider, RigidBodyShape other)
+    {
+        if (!mover.IsTrigger && !otherCollider.IsTrigger) return;
+        if (otherCollider == mover || otherCollider.Link == mover.Link) return;
+        if (!LayersCollide(mover.GameObject.Layer, otherCollider.GameObject.Layer)) return;
+        var pair = Ordered(mover, otherCollider);
+        if (_overlapsNext.Contains(pair) || !Overlaps(shape, other)) return;
+        _overlapsNext.Add(pair);
+    }
+
+    private List<(RigidBodyShape Shape, Collider Collider)> StaticsNear(RigidBodyShape shape, in JBoundingBox box)
+    {
+        if (!_nearby.TryGetValue(shape.ShapeId, out var near)) _nearby[shape.ShapeId] = near = new NearbyStatics();
+        if (near.Generation == _staticGeneration && JBoundingBox.Contains(near.Box, box)) return near.Shapes;
+        near.Generation = _staticGeneration;
+        near.Box = new JBoundingBox(box.Min - new JVector(NearbyMargin), box.Max + new JVector(NearbyMargin));
+        near.Shapes.Clear();
+        _candidates.Clear();
+        _jitter.DynamicTree.Query(_candidates, near.Box);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is RigidBodyShape other && _shapeOwners.TryGetValue(other.ShapeId, out var collider) && collider.Link is { IsStatic: true }) near.Shapes.Add((other, collider));
+        }
+        return near.Shapes;
+    }
+
+    /// <summary>The static shapes within a grown box around one moving shape, as of a count of static changes.</summary>
+    private sealed class NearbyStatics
+    {
+        public int Generation = -1;
+        public JBoundingBox Box;
+        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = [];
     }
 
     private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);

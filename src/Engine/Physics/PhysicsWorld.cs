@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void SyncFromTransform(BodyLink link)
     {
+        if (link.IsStatic) _staticGeneration++;
         link.Body.Position = link.Follow.Position.ToJitter();
         link.Body.Orientation = link.Follow.Rotation.ToJitter();
         link.SeenVersion = link.Follow.Version;
@@ -125,6 +126,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var rotation = link.Follow.Rotation.ToJitter();
         if (link.IsStatic || !body.IsActive || !IsSmallMove(body, position, rotation))
         {
+            if (link.IsStatic) _staticGeneration++;
             if (body.Position != position) body.Position = position;
             if (body.Orientation != rotation) body.Orientation = rotation;
             link.SeenVersion = link.Follow.Version;
@@ -294,8 +296,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         link.Colliders.Add(collider);
         if (!link.IsStatic) _movers.Add(collider);
-        // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
-        else if (link.Body.IsActive) link.Body.SetActivationState(false);
+        else
+        {
+            _staticGeneration++;
+            // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
+            if (link.Body.IsActive) link.Body.SetActivationState(false);
+        }
         collider.Link = link;
         collider.LastRigidbodyObject = link.Rigidbody?.GameObject;
         if (link.Rigidbody is { } rb) RefreshMass(rb);
@@ -304,9 +310,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void Detach(Collider collider)
     {
         if (collider.Link is not { } link) return;
+        if (link.IsStatic) _staticGeneration++;
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
+            _nearby.Remove(shape.ShapeId);
             if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();

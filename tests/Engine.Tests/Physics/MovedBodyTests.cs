@@ -83,6 +83,46 @@ public class MovedBodyTests
         }
     }
 
+    [Fact]
+    public void BodyCreepingTowardsAVolume_EntersOnTheStepItReachesIt()
+    {
+        var (host, scope) = NewWorld();
+        using (scope)
+        {
+            var zone = Body("zone", Kind.Static, Vector3.Zero, trigger: true, size: 2f);
+            var bus = Body("bus", Kind.Kinematic, new Vector3(5.5f, 0, 0), trigger: false);
+            var log = bus.GetComponent<EventLog>()!;
+            host.Step(0.02);
+            // Faces meet when the bus is 1.5 m from the zone's centre; it creeps 0.1 m a step.
+            for (var x = 5.4f; x > 1.55f; x -= 0.1f)
+            {
+                bus.Transform.Position = new Vector3(x, 0, 0);
+                host.Step(0.02);
+                Assert.Empty(log.Events);
+            }
+            bus.Transform.Position = new Vector3(1.4f, 0, 0);
+            host.Step(0.02);
+            Assert.Equal(["enter:zone"], log.Events);
+            Assert.Equal(["enter:bus"], zone.GetComponent<EventLog>()!.Events);
+        }
+    }
+
+    [Fact]
+    public void ColliderAppearingInsideARestingTrigger_EntersAndLeavesIt()
+    {
+        var (host, scope) = NewWorld();
+        using (scope)
+        {
+            var sensor = Body("sensor", Kind.Kinematic, Vector3.Zero, trigger: true, size: 4f);
+            host.StepFrames(3);
+            var post = Body("post", Kind.Static, new Vector3(1, 0, 0), trigger: false, size: 0.5f);
+            host.StepFrames(2);
+            post.SetActive(false);
+            host.StepFrames(2);
+            Assert.Equal(["enter:post", "exit:post"], sensor.GetComponent<EventLog>()!.Events);
+        }
+    }
+
     // A turned volume's own box reaches past its corners: only what is truly inside it counts.
     [Theory]
     [InlineData(0f, 0f, true)]
