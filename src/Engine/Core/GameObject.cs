@@ -67,7 +67,7 @@ public sealed class GameObject
     public bool ActiveInHierarchy => World != null && !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>The components, in the order they were added (the transform first).</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     internal int WorldIndex { get; set; } = -1;
 
