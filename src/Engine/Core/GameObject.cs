@@ -320,7 +320,7 @@ public sealed class GameObject
         Transform.Parent?.RemoveChildRaw(Transform);
     }
 
-    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && World != null) return;
         foreach (var c in _components)
