@@ -35,6 +35,9 @@ public sealed class SceneManager
     /// <summary>The loaded scenes, survivors excluded, in load order.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>The loads asked for and not yet done, in the order they activate.</summary>
+    public IReadOnlyList<SceneLoadOperation> Loading => _pending;
+
     /// <summary>Raised on the main thread after a scene has been built.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
