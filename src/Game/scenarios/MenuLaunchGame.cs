@@ -28,7 +28,7 @@ public sealed class MenuLaunchGame(int levelIndex, int vehicleIndex, Func<double
     public void Configure(World world)
     {
         world.Scenes.Register(MainMenuScene.Name, BuildMenu);
-        world.Scenes.Register(GamePlayScene.Name, BuildLevel);
+        world.Scenes.Register(GamePlayScene.Name, BuildLevel, prepare: GamePlayScene.Prepare);
     }
 
     private void BuildMenu(Scene scene)
