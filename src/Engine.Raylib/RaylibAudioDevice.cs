@@ -123,10 +123,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!_sounds.TryGetValue(clip, out var sound))
         {
-            var wav = WavCodec.Encode(clip);
-            var wave = RL.LoadWaveFromMemory(".wav", wav);
-            sound = RL.LoadSoundFromWave(wave);
-            RL.UnloadWave(wave);
+            if (clip.File is { } file) sound = RL.LoadSound(file);
+            else
+            {
+                var wav = WavCodec.Encode(clip);
+                var wave = RL.LoadWaveFromMemory(".wav", wav);
+                sound = RL.LoadSoundFromWave(wave);
+                RL.UnloadWave(wave);
+            }
             if (sound.FrameCount == 0) throw new InvalidOperationException("the sound card refused the samples");
             _sounds[clip] = sound;
         }

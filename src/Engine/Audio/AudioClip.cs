@@ -30,6 +30,10 @@ public sealed class AudioClip
         File = file;
     }
 
+    /// <summary>A clip of <paramref name="frames"/> sample frames kept in the 16-bit WAV file <paramref name="file"/>; its samples are read only when asked for.</summary>
+    public static AudioClip OnDisk(string name, string file, int sampleRate, int channels, int frames, bool streamed = false) =>
+        new(name, sampleRate, channels, streamed, file) { Frames = frames };
+
     /// <summary>The same sound as <paramref name="clip"/>, kept in the 16-bit WAV file <paramref name="file"/> (already written) instead of in memory.</summary>
     public static AudioClip OnDisk(AudioClip clip, string file) =>
         new(clip.Name, clip.SampleRate, clip.Channels, clip.Streamed, file) { Frames = clip.Frames };

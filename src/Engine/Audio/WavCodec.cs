@@ -34,6 +34,51 @@ public static class WavCodec
         return bytes;
     }
 
+    /// <summary>
+    /// The sample rate, channels and sample frames of the 16-bit PCM WAV file <paramref name="file"/>, read from its
+    /// chunk headers alone; throws <see cref="InvalidDataException"/> where <see cref="Decode"/> would refuse the file.
+    /// </summary>
+    public static (int SampleRate, int Channels, int Frames) ReadFormat(string name, string file)
+    {
+        using var stream = File.OpenRead(file);
+        Span<byte> header = stackalloc byte[12];
+        if (stream.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12 || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8))
+        {
+            throw new InvalidDataException($"{name} is not a WAV file");
+        }
+        int channels = 0, rate = 0;
+        Span<byte> chunk = stackalloc byte[8];
+        Span<byte> format = stackalloc byte[16];
+        while (stream.ReadAtLeast(chunk, 8, throwOnEndOfStream: false) == 8)
+        {
+            long size = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+            var left = stream.Length - stream.Position;
+            if (size < 0 || size > left) size = left;
+            if (chunk[..4].SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || stream.ReadAtLeast(format, 16, throwOnEndOfStream: false) < 16) throw new InvalidDataException($"{name}: the format chunk is too short");
+                var kind = BinaryPrimitives.ReadInt16LittleEndian(format);
+                channels = BinaryPrimitives.ReadInt16LittleEndian(format[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(format[4..]);
+                var bits = BinaryPrimitives.ReadInt16LittleEndian(format[14..]);
+                if (kind != 1 || bits != 16) throw new InvalidDataException($"{name}: only 16-bit PCM is read (format {kind}, {bits} bits)");
+                if (channels is < 1 or > 2) throw new InvalidDataException($"{name}: {channels} channels; 1 or 2 are read");
+                if (rate is < 8000 or > 192000) throw new InvalidDataException($"{name}: sample rate {rate} is out of range");
+                stream.Seek(size - 16, SeekOrigin.Current);
+            }
+            else if (chunk[..4].SequenceEqual("data"u8))
+            {
+                if (channels == 0) throw new InvalidDataException($"{name}: the data comes before the format");
+                var frames = size / 2 / channels;
+                if (frames > (long)MaxSeconds * rate) throw new InvalidDataException($"{name} is longer than {MaxSeconds} s");
+                return (rate, channels, (int)frames);
+            }
+            else stream.Seek(size, SeekOrigin.Current);
+            if ((size & 1) == 1) stream.Seek(1, SeekOrigin.Current);
+        }
+        throw new InvalidDataException($"{name} has no sound data");
+    }
+
     /// <summary>Reads a 16-bit PCM WAV file; throws <see cref="InvalidDataException"/> naming what is wrong.</summary>
     public static AudioClip Decode(string name, ReadOnlySpan<byte> bytes, bool streamed = false)
     {

@@ -64,14 +64,17 @@ public sealed partial class GameSounds
     /// <summary>Starts <see cref="Load"/> on a worker thread, so the start-up scene finds the sounds made while the window opens; any thread.</summary>
     public static void Preload(string? contentRoot) => _ = Task.Run(() => Load(contentRoot));
 
-    /// <summary>Reads <paramref name="name"/>.wav from <paramref name="folder"/>; a missing or broken file is logged and answered as silence.</summary>
+    /// <summary>
+    /// <paramref name="name"/>.wav in <paramref name="folder"/>, checked by its headers and read when first played (a level
+    /// plays a few of them); a missing or broken file is logged and answered as silence.
+    /// </summary>
     public static AudioClip LoadVoice(string folder, string name)
     {
         var file = Path.Combine(folder, name + ".wav");
         try
         {
-            var clip = WavCodec.Decode(name, File.ReadAllBytes(file));
-            if (clip.Frames > 0) return clip;
+            var (rate, channels, frames) = WavCodec.ReadFormat(name, file);
+            if (frames > 0) return AudioClip.OnDisk(name, file, rate, channels, frames);
             Debug.LogError($"Sound '{name}' in {file} is empty; it plays as {FallbackSeconds} s of silence");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)

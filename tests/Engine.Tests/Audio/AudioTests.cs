@@ -85,6 +85,67 @@ public class AudioTests
         Assert.Throws<InvalidDataException>(() => WavCodec.Decode("x", eightBit));
     }
 
+    [Theory]
+    [InlineData("whole", 0)]
+    [InlineData("cut inside the samples", 5001)]
+    [InlineData("header only", 44)]
+    [InlineData("format cut short", 30)]
+    [InlineData("not a wav", -1)]
+    [InlineData("eight-bit", -8)]
+    public void WavFormat_FromTheHeadersAlone_AgreesWithDecoding(string what, int keep)
+    {
+        var bytes = WavCodec.Encode(new AudioClip("stereo", Synth.Tone(Waveform.Sine, 440, 0.2, 0.5f, Envelope.Pluck).SelectMany(x => new[] { x, -x }).ToArray(), 22050, 2));
+        if (keep > 0) bytes = bytes[..keep];
+        if (keep == -1) bytes[8] = (byte)'X';
+        if (keep == -8) bytes[34] = 8;
+        var folder = Directory.CreateTempSubdirectory("kerbside-wav");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "clip.wav");
+            File.WriteAllBytes(file, bytes);
+            AudioClip decoded;
+            try
+            {
+                decoded = WavCodec.Decode(what, bytes);
+            }
+            catch (InvalidDataException)
+            {
+                Assert.Throws<InvalidDataException>(() => WavCodec.ReadFormat(what, file));
+                return;
+            }
+            Assert.Equal((decoded.SampleRate, decoded.Channels, decoded.Frames), WavCodec.ReadFormat(what, file));
+            var onDisk = AudioClip.OnDisk(what, file, decoded.SampleRate, decoded.Channels, decoded.Frames);
+            Assert.Equal(decoded.Samples, onDisk.Samples);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ClipFiles_KeepASoundOnDiskOnce_AndGiveItBackAsWritten()
+    {
+        var folder = Directory.CreateTempSubdirectory("kerbside-clips");
+        try
+        {
+            var first = ClipFiles.Keep(Beep, folder.FullName);
+            var again = ClipFiles.Keep(Beep, folder.FullName);
+            Assert.NotNull(first.File);
+            Assert.Equal(first.File, again.File);
+            Assert.Single(folder.GetFiles());
+            Assert.Equal((Beep.Frames, Beep.SampleRate, Beep.Streamed), (first.Frames, first.SampleRate, first.Streamed));
+            for (var i = 0; i < Beep.Samples.Length; i += 331) Assert.Equal(Beep.Samples[i], first.Samples[i], 3);
+            // A changed sound under the same name gets a file of its own, never the stale one.
+            var louder = ClipFiles.Keep(Synth.Clip("Beep", Beep.Samples.Select(x => x * 1.5f).ToArray()), folder.FullName);
+            Assert.NotEqual(first.File, louder.File);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Synth_SequencesLoopExactly_AndNamesNotes()
     {
