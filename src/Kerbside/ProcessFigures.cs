@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Kerbside;
 
-/// <summary>What the process holds at one moment: memory, managed heap after a full collection, open files, graphics objects.</summary>
-public readonly record struct ProcessFigures(double PeakMb, double WorkingSetMb, double ManagedMb, int OpenFiles, int GpuObjects)
+/// <summary>What the process holds at one moment: memory, managed heap after a full collection and what the collector keeps for it, open files, graphics objects.</summary>
+public readonly record struct ProcessFigures(double PeakMb, double WorkingSetMb, double ManagedMb, double CommittedMb, int OpenFiles, int GpuObjects)
 {
     private const double Mb = 1024.0 * 1024.0;
 
@@ -12,7 +12,8 @@ public readonly record struct ProcessFigures(double PeakMb, double WorkingSetMb,
     {
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         using var process = Process.GetCurrentProcess();
-        return new ProcessFigures(process.PeakWorkingSet64 / Mb, process.WorkingSet64 / Mb, managed / Mb, CountOpenFiles(), gpuObjects);
+        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        return new ProcessFigures(process.PeakWorkingSet64 / Mb, process.WorkingSet64 / Mb, managed / Mb, committed / Mb, CountOpenFiles(), gpuObjects);
     }
 
     /// <summary>Starts the peak working set again from the current one, where the system allows it (Linux); the peak then covers what follows.</summary>

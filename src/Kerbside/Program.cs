@@ -6,9 +6,5 @@ namespace Kerbside;
 public static class Program
 {
     /// <summary>Runs the game on this machine as the command line asks; returns the exit code.</summary>
-    public static int Main(string[] args)
-    {
-        NativeHeap.LimitArenas();
-        return Launcher.Run(args, LaunchEnvironment.FromProcess(), new KerbsideGame());
-    }
+    public static int Main(string[] args) => Launcher.Run(args, LaunchEnvironment.FromProcess(), new KerbsideGame());
 }

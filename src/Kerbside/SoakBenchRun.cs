@@ -25,12 +25,12 @@ public static class SoakBenchRun
         WindowHost? host = null;
         var rows = new List<ProcessFigures>();
         output.WriteLine($"Soak: levels 1 to {last + 1} in one process at {profile.Name} quality, {frames} frames of 1/60 s each, then the next level");
-        output.WriteLine("  level  peak MB  working set MB  managed MB  open files  GPU objects");
+        output.WriteLine("  level  peak MB  working set MB  managed MB  GC committed MB  open files  GPU objects");
         game.LevelPlayed += level =>
         {
             var figures = ProcessFigures.Take(host!.Renderer.GpuObjects);
             rows.Add(figures);
-            output.WriteLine($"  {level + 1,5}  {figures.PeakMb,7:0}  {figures.WorkingSetMb,14:0}  {figures.ManagedMb,10:0.0}  {figures.OpenFiles,10}  {figures.GpuObjects,11}");
+            output.WriteLine($"  {level + 1,5}  {figures.PeakMb,7:0}  {figures.WorkingSetMb,14:0}  {figures.ManagedMb,10:0.0}  {figures.CommittedMb,15:0}  {figures.OpenFiles,10}  {figures.GpuObjects,11}");
             ProcessFigures.ResetPeak();
         };
         host = new WindowHost(new WindowOptions
@@ -67,7 +67,7 @@ public static class SoakBenchRun
         // Level 1 carries what is made once per process (sounds, shaders, caches); level 2 is the first like every other.
         var second = rows[1];
         var end = rows[^1];
-        output.WriteLine($"Level {rows.Count} against level 2: peak {Change(end.PeakMb, second.PeakMb)}, working set {Change(end.WorkingSetMb, second.WorkingSetMb)}, managed {Change(end.ManagedMb, second.ManagedMb)}, open files {end.OpenFiles - second.OpenFiles:+0;-0;0}, GPU objects {end.GpuObjects - second.GpuObjects:+0;-0;0}");
+        output.WriteLine($"Level {rows.Count} against level 2: peak {Change(end.PeakMb, second.PeakMb)}, working set {Change(end.WorkingSetMb, second.WorkingSetMb)}, managed {Change(end.ManagedMb, second.ManagedMb)}, GC committed {Change(end.CommittedMb, second.CommittedMb)}, open files {end.OpenFiles - second.OpenFiles:+0;-0;0}, GPU objects {end.GpuObjects - second.GpuObjects:+0;-0;0}");
         context.Logger.Information("Soak of {Levels} levels: level {Last} peak {Peak:0} MB, managed {Managed:0.0} MB, {Files} open files; level 2 peak {Peak2:0} MB, managed {Managed2:0.0} MB, {Files2} open files",
             rows.Count, rows.Count, end.PeakMb, end.ManagedMb, end.OpenFiles, second.PeakMb, second.ManagedMb, second.OpenFiles);
         return ExitCodes.Success;
