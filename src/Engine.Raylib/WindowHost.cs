@@ -30,6 +30,7 @@ public sealed class WindowHost : IWindow, IDisplay
     private bool _fullscreen;
     private int _targetFps;
     private bool _vsync;
+    private string? _switchedTo;
 
     /// <summary>Creates the host and its world; the window opens in <see cref="Run"/>.</summary>
     public WindowHost(WindowOptions options)
@@ -195,6 +196,10 @@ public sealed class WindowHost : IWindow, IDisplay
             World.Services.Set<ITextMeasurer>(_renderer.Font);
             World.Services.Set(device);
             World.Input.Device = new RaylibInputDevice();
+            World.Scenes.SceneLoaded += (scene, mode) =>
+            {
+                if (mode == Scenes.LoadSceneMode.Single) _switchedTo = scene.Name;
+            };
             _options.BeforeStart?.Invoke(World);
             using (World.MakeCurrent()) game.Configure(World);
             var sceneStart = Stopwatch.GetTimestamp();
@@ -250,6 +255,7 @@ public sealed class WindowHost : IWindow, IDisplay
             if (shotFrame == frames + 1) _pendingScreenshot = _options.ScreenshotPath;
             World.Timer?.Reset();
             World.RunFrame(dt, Render);
+            if (_switchedTo != null) TrimHeap();
             if (World.Timer is { } timer) RecordPhases(timer);
             device.Update(dt);
             frames++;
@@ -263,6 +269,19 @@ public sealed class WindowHost : IWindow, IDisplay
             if (maxFrames is { } max && frames >= max) break;
             if (_options.Recording is { IsFull: true }) break;
         }
+    }
+
+    // The scene just left and the garbage of building the new one are free now; the collector would otherwise keep the
+    // memory they took (about as much again as the live heap) for the rest of the run. Once per scene switch, after its frame.
+    private void TrimHeap()
+    {
+        var scene = _switchedTo;
+        _switchedTo = null;
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var start = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var after = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        Debug.Log($"Heap trimmed after loading {scene}: {before / 1048576} MB committed before, {after / 1048576} MB after, {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     private void RecordPhases(FrameTimer timer)
