@@ -107,9 +107,14 @@ public static class GamePlayScene
         return Task.Run(() => CityScene.Prepare(file, detail));
     }
 
-    // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built.
-    private static CreateAI BuildTraffic()
+    // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built; none when the run has traffic off.
+    private static CreateAI? BuildTraffic()
     {
+        if (!TrafficSetup.IsEnabled(World.Require()))
+        {
+            Engine.Logging.Debug.Log($"Traffic is off for this run ({TrafficSetup.EnabledKey} is false)");
+            return null;
+        }
         var settings = new GameObject("AIController").AddComponent<AIContoller>();
         settings.ApplyLimits(TrafficLimits.For(TrafficLimits.QualityOf(PreferenceRegistry.QualityLevel.Get()), PreferenceRegistry.Mode.Get()));
         settings.vehicleTemplates = TrafficTemplates.Cars();
