@@ -89,7 +89,7 @@ public static class GamePlayScene
     public static Task? Prepare()
     {
         var world = World.Require();
-        var saved = DatabaseManager.instance?.GetCurrentLevel() ?? PreferenceRegistry.CurrentLevel.Get();
+        var saved = PreferenceRegistry.CurrentLevel.Get();
         var index = saved >= 0 && saved < LevelNames.Length ? saved : 0;
         if (world.Resources.Load<Template>("Levels/" + LevelNames[index]) is not { } level) return null;
         return level.Root.GetComponentInChildren<CityScene>(includeInactive: true) is { } city ? PrepareCity(world, city.city) : null;

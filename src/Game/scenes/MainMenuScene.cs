@@ -84,6 +84,8 @@ public static partial class MainMenuScene
         loader.GameObject.SetActive(false);
         levels.GetComponent<LevelSelection>()!.loadingPanel = loader.GameObject;
         MenuFocus.Mark(canvas);
+        // While the player picks a bus and a level, a worker readies the city the levels are set in, so the level button has little left to do.
+        if (world.Scenes.LoadsInBackground) GamePlayScene.PrepareCity(world, city.scene.CityScene.DefaultCity);
         return menu;
     }
 
