@@ -28,6 +28,13 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
         GamePlayScene.PrepareCity(world, CityScene.DefaultCity);
     }
 
+    /// <summary>Starts making the plan and navigation of the levels' city under <paramref name="contentRoot"/> on a worker thread, before any world exists. Any thread.</summary>
+    public static void PrepareCity(string contentRoot)
+    {
+        var file = Path.Combine(contentRoot, CityScene.DefaultCity + ".json");
+        if (File.Exists(file)) Task.Run(() => CityScene.Prepare(file, null));
+    }
+
     /// <summary>Number of playable levels, for checking a chosen level before the run.</summary>
     public static int LevelCount => GamePlayScene.LevelNames.Length;
 
