@@ -96,14 +96,15 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// Starts making the city at content path <paramref name="city"/> ready on a worker thread, at the detail the world draws (no render
-    /// meshes when it draws nothing); null when there is no such description. A build that needs it first waits for it. Main thread.
+    /// Starts making the city at content path <paramref name="city"/> ready on a worker thread, at the detail of <paramref name="quality"/>
+    /// (the world's current one when null; no render meshes when the world draws nothing); null when there is no such description.
+    /// A build that needs it first waits for it. Main thread.
     /// </summary>
-    public static Task? PrepareCity(World world, string city)
+    public static Task? PrepareCity(World world, string city, QualityProfile? quality = null)
     {
         var file = Path.Combine(world.Resources.ContentRoot ?? "content", city + ".json");
         if (!File.Exists(file)) return null;
-        var detail = world.Services.Get<IRenderer>() != null ? QualityProfile.Current(world).City : null;
+        var detail = world.Services.Get<IRenderer>() != null ? (quality ?? QualityProfile.Current(world)).City : null;
         return Task.Run(() => CityScene.Prepare(file, detail));
     }
 
