@@ -27,7 +27,7 @@ public sealed class Transform : Component
     public Transform? Parent => _parent;
 
     /// <summary>The children, in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
@@ -217,13 +217,16 @@ public sealed class Transform : Component
     /// <summary>The first child with this name, or a descendant by a path such as "Body/Door".</summary>
     public Transform? Find(string path)
     {
+        // Animation tracks look their bones up every frame, so the path is walked in place rather than split.
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             }
             if (next == null) return null;
             current = next;

@@ -9,7 +9,8 @@ namespace Kerbside.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = [];
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = [];
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = [];
     private readonly HashSet<(long, long)> _contactsThisStep = [];
     private HashSet<(Collider, Collider)> _overlaps = [];
     private HashSet<(Collider, Collider)> _overlapsNext = [];
@@ -20,7 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _moving = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _movingTriggers = [];
     private int _staticGeneration;
-    private readonly List<Behaviour> _receivers = [];
+    // Receiver lists are reused; a stack of them keeps an event raised from inside another event's handler safe.
+    private readonly Stack<List<Behaviour>> _receiverLists = [];
 
     internal bool IsSolidPair(RigidBodyShape a, RigidBodyShape b)
     {
@@ -46,14 +48,15 @@ public sealed partial class PhysicsWorld
     {
         _contactsThisStep.Clear();
         if (_newContacts.Count == 0) return;
-        var batch = _newContacts.ToArray();
-        _newContacts.Clear();
+        var batch = _newContacts;
+        (_newContacts, _contactBatch) = (_contactBatch, _newContacts);
         foreach (var (a, b, point, va, vb) in batch)
         {
             if (!a.IsLive || !b.IsLive) continue;
-            Deliver(a, r => r.OnCollisionEnter(new Collision(b, point, vb - va)));
-            Deliver(b, r => r.OnCollisionEnter(new Collision(a, point, va - vb)));
+            Deliver(a, static (r, c) => r.OnCollisionEnter(c), new Collision(b, point, vb - va));
+            Deliver(b, static (r, c) => r.OnCollisionEnter(c), new Collision(a, point, va - vb));
         }
+        batch.Clear();
     }
 
     /// <summary>
@@ -173,36 +176,36 @@ public sealed partial class PhysicsWorld
         var (a, b) = pair;
         if (enter)
         {
-            Deliver(a, r => r.OnTriggerEnter(b));
-            Deliver(b, r => r.OnTriggerEnter(a));
+            Deliver(a, static (r, other) => r.OnTriggerEnter(other), b);
+            Deliver(b, static (r, other) => r.OnTriggerEnter(other), a);
         }
         else
         {
-            Deliver(a, r => r.OnTriggerExit(b));
-            Deliver(b, r => r.OnTriggerExit(a));
+            Deliver(a, static (r, other) => r.OnTriggerExit(other), b);
+            Deliver(b, static (r, other) => r.OnTriggerExit(other), a);
         }
     }
 
-    /// <summary>Calls <paramref name="call"/> on the live behaviours of the collider's object and, when it is elsewhere, its rigid body's object.</summary>
-    private void Deliver(Collider collider, Action<Behaviour> call)
+    /// <summary>Calls <paramref name="call"/> with <paramref name="argument"/> on the live behaviours of the collider's object and, when it is elsewhere, its rigid body's object.</summary>
+    private void Deliver<T>(Collider collider, Action<Behaviour, T> call, T argument)
     {
-        _receivers.Clear();
-        Collect(collider.GameObject);
+        var receivers = _receiverLists.Count > 0 ? _receiverLists.Pop() : [];
+        Collect(collider.GameObject, receivers);
         var rbObject = collider.Link?.Rigidbody?.GameObject ?? collider.LastRigidbodyObject;
-        if (rbObject != null && rbObject != collider.GameObject) Collect(rbObject);
-        if (_receivers.Count == 0) return;
-        var receivers = _receivers.ToArray();
+        if (rbObject != null && rbObject != collider.GameObject) Collect(rbObject, receivers);
         foreach (var receiver in receivers)
         {
-            if (receiver.IsLive) _world.Invoke(receiver, () => call(receiver), "trigger or contact event");
+            if (receiver.IsLive) _world.Invoke(receiver, static s => s.call(s.receiver, s.argument), (call, receiver, argument), "trigger or contact event");
         }
+        receivers.Clear();
+        _receiverLists.Push(receivers);
     }
 
-    private void Collect(GameObject go)
+    private static void Collect(GameObject go, List<Behaviour> into)
     {
         foreach (var component in go.Components)
         {
-            if (component is Behaviour { IsLive: true } b) _receivers.Add(b);
+            if (component is Behaviour { IsLive: true } b) into.Add(b);
         }
     }
 }

@@ -171,41 +171,68 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Link != null) return;
-        var body = _jitter.CreateRigidBody();
-        var link = new BodyLink(this, body, rigidbody.Transform, rigidbody);
+        BodyLink link;
+        if (rigidbody.Parked is { Body.IsValid: true } parked)
+        {
+            link = parked;
+        }
+        else
+        {
+            link = new BodyLink(this, _jitter.CreateRigidBody(), rigidbody.Transform, rigidbody);
+            link.Body.Tag = link;
+            link.Body.BeginCollide += OnBeginCollide;
+        }
+        rigidbody.Parked = null;
+        var body = link.Body;
         rigidbody.Link = link;
         _links.Add(link);
-        body.Tag = link;
-        body.BeginCollide += OnBeginCollide;
         body.AffectedByGravity = rigidbody.UseGravity;
         body.MotionType = rigidbody.MotionType;
         SyncFromTransform(link);
-        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())
+        var colliders = ScratchLists<Collider>.Rent();
+        rigidbody.GameObject.CollectInChildren(colliders, includeInactive: false);
+        foreach (var collider in colliders)
         {
             if (!collider.IsLive || NearestRigidbody(collider) != rigidbody) continue;
             Detach(collider);
             Attach(collider);
         }
+        ScratchLists<Collider>.Return(colliders);
         RefreshMass(rigidbody);
         RefreshDamping(rigidbody);
-        if (rigidbody.MotionType == MotionType.Dynamic)
-        {
-            body.Velocity = rigidbody.StoredVelocity.ToJitter();
-            body.AngularVelocity = rigidbody.StoredAngularVelocity.ToJitter();
-        }
+        body.SetActivationState(true);
+        var dynamic = rigidbody.MotionType == MotionType.Dynamic;
+        body.Velocity = dynamic ? rigidbody.StoredVelocity.ToJitter() : JVector.Zero;
+        body.AngularVelocity = dynamic ? rigidbody.StoredAngularVelocity.ToJitter() : JVector.Zero;
     }
 
     internal void RemoveRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Link is not { } link) return;
-        var colliders = link.Colliders.ToArray();
+        var colliders = ScratchLists<Collider>.Rent();
+        colliders.AddRange(link.Colliders);
         foreach (var collider in colliders) Detach(collider);
-        RemoveLink(link);
+        // The body, now without shapes, is kept still and out of the step for when the rigid body comes back (pools switch often).
+        _links.Remove(link);
+        if (link.Body.IsValid)
+        {
+            link.Body.MotionType = MotionType.Static;
+            rigidbody.Parked = link;
+        }
         rigidbody.Link = null;
         foreach (var collider in colliders)
         {
-            if (collider.IsLive) Attach(collider);
+            // A collider switched off with its whole object in the same pass would stand as a static one only to leave at once.
+            if (collider.IsLive && collider.ShouldLive) Attach(collider);
         }
+        ScratchLists<Collider>.Return(colliders);
+    }
+
+    internal void ReleaseParked(Rigidbody rigidbody)
+    {
+        if (rigidbody.Parked is not { } link) return;
+        rigidbody.Parked = null;
+        if (link.Body.IsValid) _jitter.Remove(link.Body);
     }
 
     internal void RefreshMotion(Rigidbody rigidbody)
@@ -285,7 +312,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var relativeRotation = Quaternion.Normalize(toBody * collider.Transform.Rotation);
         var relativePosition = Vector3.Transform(collider.Transform.Position - follow.Position, toBody);
         var placed = relativePosition.LengthSquared() > 1e-10f || Rotations.Angle(relativeRotation, Quaternion.Identity) > 1e-3f;
-        foreach (var shape in collider.CreateShapes(collider.Transform.LossyScale))
+        foreach (var shape in collider.ShapesFor(collider.Transform.LossyScale))
         {
             var final = placed
                 ? new TransformedShape(shape, relativePosition.ToJitter(), JMatrix.CreateFromQuaternion(relativeRotation.ToJitter()))
