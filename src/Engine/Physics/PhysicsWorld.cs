@@ -108,10 +108,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void SyncFromTransform(BodyLink link)
     {
-        if (link.IsStatic) _staticGeneration++;
+        if (link.IsStatic) ForgetStaticsNear(link);
         link.Body.Position = link.Follow.Position.ToJitter();
         link.Body.Orientation = link.Follow.Rotation.ToJitter();
         link.SeenVersion = link.Follow.Version;
+        if (link.IsStatic) ForgetStaticsNear(link);
     }
 
     /// <summary>
@@ -126,10 +127,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var rotation = link.Follow.Rotation.ToJitter();
         if (link.IsStatic || !body.IsActive || !IsSmallMove(body, position, rotation))
         {
-            if (link.IsStatic) _staticGeneration++;
+            if (link.IsStatic) ForgetStaticsNear(link);
             if (body.Position != position) body.Position = position;
             if (body.Orientation != rotation) body.Orientation = rotation;
             link.SeenVersion = link.Follow.Version;
+            if (link.IsStatic) ForgetStaticsNear(link);
             return;
         }
         ref var data = ref body.Data;
@@ -325,7 +327,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (!link.IsStatic) _movers.Add(collider);
         else
         {
-            _staticGeneration++;
+            ForgetStaticsNear(link);
             // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
             if (link.Body.IsActive) link.Body.SetActivationState(false);
         }
@@ -337,7 +339,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void Detach(Collider collider)
     {
         if (collider.Link is not { } link) return;
-        if (link.IsStatic) _staticGeneration++;
+        if (link.IsStatic) ForgetStaticsNear(link);
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
