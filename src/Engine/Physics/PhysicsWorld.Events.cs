@@ -8,12 +8,14 @@ namespace Kerbside.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = [];
-    private readonly HashSet<(long, long)> _contactsThisStep = [];
-    private HashSet<(Collider, Collider)> _overlaps = [];
-    private HashSet<(Collider, Collider)> _overlapsNext = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    // Room for a busy step from the start: a collection that grows when contacts or overlaps first peak allocates mid-level.
+    private const int EventCapacity = 256;
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = new(EventCapacity);
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = new(EventCapacity);
+    private readonly HashSet<(long, long)> _contactsThisStep = new(EventCapacity);
+    private HashSet<(Collider, Collider)> _overlaps = new(EventCapacity);
+    private HashSet<(Collider, Collider)> _overlapsNext = new(EventCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(EventCapacity);
     // Receiver lists are reused; a stack of them keeps an event raised from inside another event's handler safe.
     private readonly Stack<List<Behaviour>> _receiverLists = [];
 
