@@ -19,6 +19,10 @@ public sealed class Transform : Component
     /// <summary>Counts pose changes of this transform or one above it, so renderers and colliders know when to follow.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Raised on every pose change of this transform or one above it, so a static collider need not be polled; main thread.</summary>
+    [field: NonSerialized]
+    internal event Action? Moved;
+
     /// <summary>The parent transform, or null at the root.</summary>
     public Transform? Parent => _parent;
 
@@ -266,6 +270,7 @@ public sealed class Transform : Component
     {
         Version++;
         _worldDirty = true;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -23,7 +23,7 @@ public sealed class TrafficAutopilotSweepTests(ITestOutputHelper output)
     private const double Frame = 1.0 / 30;
 
     [Theory]
-    [InlineData(TrafficLimits.RushHourMode, Skip = "Level 15 runs out of time in rush hour (30 cars): the autopilot completes 19 of the 20 levels")]
+    [InlineData(TrafficLimits.RushHourMode)]
     public void EveryLevel_CompletesWithMediumTraffic(int mode)
     {
         var results = new ConcurrentDictionary<int, string?>();

@@ -8,8 +8,9 @@ namespace Kerbside.Game.level.autopilot;
 /// <summary>
 /// The traffic rules the autopilot drives by: a 2 s gap (at least 5 m) to the traffic ahead, and a stop at a red
 /// light, or an amber one it can still stop for. Vehicles waiting for the bus, and ones it has knocked loose, do not
-/// hold it up, so the two never wait for each other; after 4 s held up by a vehicle that does not move, the bus edges
-/// on and shoves it aside, as a driver would sound the horn and squeeze past. Main thread, frame phase.
+/// hold it up, so the two never wait for each other; after 4 s held up by a vehicle that does not move and is not
+/// queued at a light, the bus edges on and shoves it aside, as a driver would sound the horn and squeeze past. Main
+/// thread, frame phase.
 /// </summary>
 public sealed class TrafficAwareness
 {
@@ -31,6 +32,7 @@ public sealed class TrafficAwareness
         if (!registry.PlayerBox(out var center, out var forward, out var halfLength, out var halfWidth, out _)) return float.PositiveInfinity;
         var right = new Vector3(-forward.Z, 0, forward.X);
         var cars = float.PositiveInfinity;
+        AIVehicle? ahead = null;
         foreach (var vehicle in registry.Vehicles)
         {
             if (vehicle.waitsForPlayer || vehicle.IsKnocked) continue;
@@ -38,10 +40,14 @@ public sealed class TrafficAwareness
             var along = Vector3.Dot(rel, forward);
             if (along <= 0f || along > 40f || MathF.Abs(Vector3.Dot(rel, right)) > halfWidth + vehicle.halfWidth + 0.4f) continue;
             var gap = along - halfLength - vehicle.halfLength;
-            cars = MathF.Min(cars, MathF.Max(0f, (gap - MinimumGap) / TimeGap));
+            var allowed = MathF.Max(0f, (gap - MinimumGap) / TimeGap);
+            if (allowed >= cars) continue;
+            cars = allowed;
+            ahead = vehicle;
         }
         _pushFor = MathF.Max(0f, _pushFor - dt);
-        _heldFor = cars < 0.5f && MathF.Abs(speed) < 0.5f ? _heldFor + dt : 0f;
+        // A car queued at a red light goes when the light does: the bus waits in the queue and shoves nobody.
+        _heldFor = cars < 0.5f && MathF.Abs(speed) < 0.5f && ahead is not { WaitsInLine: true } ? _heldFor + dt : 0f;
         if (_heldFor > Patience)
         {
             _heldFor = 0f;

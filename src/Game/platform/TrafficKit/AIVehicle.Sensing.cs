@@ -19,13 +19,52 @@ public sealed partial class AIVehicle
     /// <summary>Order among the vehicles of a world: of two that block each other, the later one waits.</summary>
     public int order;
 
+    /// <summary>What holds it below its own pace now; set each frame it drives.</summary>
+    public TrafficHold HeldBy { get; private set; }
+
+    /// <summary>The vehicle ahead it keeps its gap to while <see cref="HeldBy"/> is <see cref="TrafficHold.Vehicle"/>, else null.</summary>
+    public AIVehicle? Leader { get; private set; }
+
+    /// <summary>
+    /// True while it waits at a red light, a closed barrier or for a walker, or queues behind a line of cars whose
+    /// head does: a wait that ends by itself, so the bus behind waits too.
+    /// </summary>
+    public bool WaitsInLine
+    {
+        get
+        {
+            var car = this;
+            for (var depth = 0; depth < 16 && car != null; depth++)
+            {
+                if (car.HeldBy is TrafficHold.Light or TrafficHold.Barrier or TrafficHold.Walker) return true;
+                if (car.HeldBy != TrafficHold.Vehicle || car.Leader is not { IsKnocked: false } next || next == this) return false;
+                car = next;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>True when it keeps its gap to <paramref name="other"/>, directly or through the cars it queues behind.</summary>
+    public bool WaitsFor(AIVehicle other)
+    {
+        var car = Leader;
+        for (var depth = 0; depth < 16 && car != null && car != this; depth++)
+        {
+            if (car == other) return true;
+            car = car.Leader;
+        }
+        return false;
+    }
+
     private float WantedSpeed(RoadNetwork? network, TrafficRegistry registry, Vector3 position, Vector3 heading, float dt)
     {
         var wanted = targetNode!.speedLimit * _cruise;
         if (currentNode != null && currentNode.segment != targetNode.segment && Vector3.Dot(currentNode.direction, targetNode.direction) < 0.87f) wanted = MathF.Min(wanted, JunctionSpeed);
-        if (network != null) wanted = MathF.Min(wanted, LightLimit(network, position));
+        var light = network != null ? LightLimit(network, position) : float.PositiveInfinity;
         var right = new Vector3(-heading.Z, 0, heading.X);
         var gap = float.PositiveInfinity;
+        var hold = TrafficHold.None;
+        AIVehicle? leader = null;
         var busAhead = false;
         waitsForPlayer = false;
         _mustStop = false;
@@ -35,15 +74,22 @@ public sealed partial class AIVehicle
             var otherForward = other.Transform.Forward.Flat();
             var g = MathF.Min(GapTo(position, heading, right, other.Transform.Position, otherForward, other.halfLength, other.halfWidth, 0.3f),
                 GapRoundTheTurn(position, other.Transform.Position, otherForward, other.halfLength, other.halfWidth));
-            // Two that block each other across a junction would both wait for ever: the earlier goes, the later waits for it.
-            if (g < gap && !(g > 3f && other.order > order && other.Sees(this))) gap = g;
+            // Cars that block each other across a junction, two or a ring of them, would all wait for ever: the
+            // earlier goes, the later waits for it.
+            if (g < gap && !(g > 3f && other.order > order && (other.Sees(this) || other.WaitsFor(this))))
+            {
+                gap = g;
+                leader = other;
+            }
             // Whatever the corridor saw, a body right in front stops the car at once.
             if (!other.IsKnocked && new GroundBox(other.Transform.Position.Flat(), Vector3.Normalize(otherForward), other.halfLength, other.halfWidth).Overlaps(Probe(position, heading, MathF.Max(1f, _speed * 0.3f))))
             {
                 _mustStop = true;
                 gap = 0f;
+                leader = other;
             }
         }
+        if (leader != null) hold = TrafficHold.Vehicle;
         if (registry.PlayerBox(out var bus, out var busForward, out var busHalfLength, out var busHalfWidth, out var busVelocity))
         {
             var g = GapTo(position, heading, right, bus, busForward, busHalfLength, busHalfWidth, 0.4f);
@@ -59,23 +105,34 @@ public sealed partial class AIVehicle
             if (g < gap)
             {
                 gap = g;
+                hold = TrafficHold.Bus;
                 busAhead = g < 15f && busVelocity.Length() < 0.5f;
             }
         }
         foreach (var walker in registry.Walkers)
         {
-            gap = MathF.Min(gap, GapTo(position, heading, right, walker.Transform.Position, heading, 0.3f, 0.3f, 0.5f));
+            var g = GapTo(position, heading, right, walker.Transform.Position, heading, 0.3f, 0.3f, 0.5f);
+            if (g >= gap) continue;
+            gap = g;
+            hold = TrafficHold.Walker;
         }
         foreach (var barrier in registry.Barriers)
         {
             if (!barrier.IsClosed) continue;
             var box = barrier.ClosedArm;
-            gap = MathF.Min(gap, GapTo(position, heading, right, box.Center, Vector3.UnitZ, box.Extents.Z, box.Extents.X, 0f) + MinimumGap - 1f);
+            var g = GapTo(position, heading, right, box.Center, Vector3.UnitZ, box.Extents.Z, box.Extents.X, 0f) + MinimumGap - 1f;
+            if (g >= gap) continue;
+            gap = g;
+            hold = TrafficHold.Barrier;
         }
         _blockedByBusFor = busAhead && _speed < 0.5f ? _blockedByBusFor + dt : 0f;
         if (_blockedByBusFor > LaneChangeWait) PassStandingBus(registry);
-        if (float.IsFinite(gap)) wanted = MathF.Min(wanted, MathF.Max(0f, (gap - MinimumGap) / TimeGap));
-        return MathF.Max(0f, wanted);
+        var gapLimit = float.IsFinite(gap) ? MathF.Max(0f, (gap - MinimumGap) / TimeGap) : float.PositiveInfinity;
+        if (light < gapLimit) hold = TrafficHold.Light;
+        var limit = MathF.Min(light, gapLimit);
+        HeldBy = limit < wanted ? hold : TrafficHold.None;
+        Leader = HeldBy == TrafficHold.Vehicle ? leader : null;
+        return MathF.Max(0f, MathF.Min(wanted, limit));
     }
 
     // Metres from this body's front to the other box's near side when the box lies in this vehicle's path ahead, else infinity.

@@ -32,6 +32,11 @@ public sealed partial class AIVehicle : Behaviour
     private const float HardBraking = 7f;
     private const float Acceleration = 2.2f;
     private const float SenseAhead = 45f;
+    private const float RecoverSeconds = 2f;
+    private const float RejoinRadius = 15f;
+
+    // Height of the body's origin over the road, as the spawner places it.
+    private const float RideHeight = 0.5f;
 
     /// <summary>Which side of a two-way road it keeps to.</summary>
     public LaneSide laneSide = LaneSide.Right;
@@ -69,7 +74,9 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>True after the bus has knocked it loose.</summary>
     public bool IsKnocked => _knocked;
 
+    private readonly List<RoadNode> _nearby = [];
     private bool _knocked;
+    private float _restFor;
     private bool _mustStop;
     private RoadNode? _after;
 
@@ -79,6 +86,9 @@ public sealed partial class AIVehicle : Behaviour
         _body ??= GetComponent<Rigidbody>();
         if (_body != null) _body.IsKinematic = true;
         _knocked = false;
+        _restFor = 0f;
+        HeldBy = TrafficHold.None;
+        Leader = null;
         _speed = 0f;
         _slowFor = 0f;
         _blockedByBusFor = 0f;
@@ -99,12 +109,15 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>Leaves the sensed traffic.</summary>
     protected override void OnDisable() => TrafficRegistry.Of(GameObject.World!).Vehicles.Remove(this);
 
-    /// <summary>A knock from the bus sets the vehicle loose; physics phase.</summary>
+    /// <summary>A knock from the bus, or from a car the bus shoves, sets the vehicle loose; physics phase.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (_knocked || _body == null) return;
-        if (!collision.GameObject.Transform.Root.GameObject.CompareTag("Player") || collision.RelativeVelocity.Length() < 0.2f) return;
+        if (_knocked || _body == null || collision.RelativeVelocity.Length() < 0.2f) return;
+        var root = collision.GameObject.Transform.Root.GameObject;
+        if (!root.CompareTag("Player") && root.GetComponent<AIVehicle>() is not { IsKnocked: true }) return;
         _knocked = true;
+        HeldBy = TrafficHold.None;
+        Leader = null;
         _body.IsKinematic = false;
         _body.Velocity = Transform.Forward * _speed;
         _speed = 0f;
@@ -117,7 +130,10 @@ public sealed partial class AIVehicle : Behaviour
         if (dt <= 0f) return;
         if (_knocked)
         {
-            _slowFor = (_body?.Speed ?? 0f) < 0.5f ? _slowFor + dt : 0f;
+            var resting = (_body?.Speed ?? 0f) < 0.5f;
+            _slowFor = resting ? _slowFor + dt : 0f;
+            _restFor = resting ? _restFor + dt : 0f;
+            if (_restFor >= RecoverSeconds) Recover();
             return;
         }
         if (targetNode == null || _body == null)
@@ -138,6 +154,50 @@ public sealed partial class AIVehicle : Behaviour
         var step = heading * (_speed * dt);
         var rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(heading, Vector3.UnitY), 140f * dt);
         _body.MoveKinematic(position + step, rotation, heading * _speed);
+    }
+
+    // A knocked car that has come to rest drives on from the lane node ahead of it, as a driver who was shoved
+    // would; left loose, it would stand in the way for good. It waits while the bus still touches it.
+    private void Recover()
+    {
+        var registry = TrafficRegistry.Of(GameObject.World!);
+        var position = Transform.Position;
+        var forward = Transform.Forward.Flat();
+        if (forward.LengthSquared() < 1e-4f) return;
+        forward = Vector3.Normalize(forward);
+        if (registry.PlayerBox(out var bus, out var busForward, out var busHalfLength, out var busHalfWidth, out _)
+            && new GroundBox(bus.Flat(), busForward, busHalfLength + 0.5f, busHalfWidth + 0.5f).Overlaps(new GroundBox(position.Flat(), forward, halfLength, halfWidth))) return;
+        if (RoadNetwork.Of(GameObject.World!) is not { } network || NodeAhead(network, position, forward) is not { } node) return;
+        _knocked = false;
+        _restFor = 0f;
+        _slowFor = 0f;
+        _speed = 0f;
+        _body!.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+        _body.IsKinematic = true;
+        currentNode = node.previousNode ?? node;
+        targetNode = node;
+        _after = Pick(node);
+        var upright = Rotations.LookRotation(forward, Vector3.UnitY);
+        _body.MoveKinematic(position with { Y = node.position.Y + RideHeight }, upright, Vector3.Zero);
+    }
+
+    // The nearest lane node in front that runs about the way the car faces.
+    private RoadNode? NodeAhead(RoadNetwork network, Vector3 position, Vector3 forward)
+    {
+        network.Query(position, RejoinRadius, _nearby);
+        RoadNode? best = null;
+        var bestScore = float.PositiveInfinity;
+        foreach (var node in _nearby)
+        {
+            var to = (node.position - position).Flat();
+            if (Vector3.Dot(to, node.direction) < 1f) continue;
+            var score = to.Length() + 10f * (1f - Vector3.Dot(node.direction, forward));
+            if (score >= bestScore) continue;
+            bestScore = score;
+            best = node;
+        }
+        return best;
     }
 
     // The node reached hands over to the successor picked for it.
