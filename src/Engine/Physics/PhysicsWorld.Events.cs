@@ -140,7 +140,8 @@ public sealed partial class PhysicsWorld
     {
         public int Generation = -1;
         public JBoundingBox Box;
-        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = [];
+        // Room for a busy street, so the entries handed from shape to shape rarely grow.
+        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = new(64);
     }
 
     private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
