@@ -9,17 +9,21 @@ namespace Kerbside.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = [];
-    private readonly HashSet<(long, long)> _contactsThisStep = [];
-    private HashSet<(Collider, Collider)> _overlaps = [];
-    private HashSet<(Collider, Collider)> _overlapsNext = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    // Room for a busy step from the start: a collection that grows when contacts or overlaps first peak allocates mid-level.
+    private const int EventCapacity = 256;
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = new(EventCapacity);
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = new(EventCapacity);
+    private readonly HashSet<(long, long)> _contactsThisStep = new(EventCapacity);
+    private HashSet<(Collider, Collider)> _overlaps = new(EventCapacity);
+    private HashSet<(Collider, Collider)> _overlapsNext = new(EventCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(EventCapacity);
     // Metres a moving shape may travel before its nearby statics are looked up again: a car crosses it in about ten steps.
     private const float NearbyMargin = 3f;
     private readonly Dictionary<ulong, NearbyStatics> _nearby = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _moving = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _movingTriggers = [];
+    // Entries of shapes that left, kept for the next shape: pooled traffic leaves and comes back all the time.
+    private readonly Stack<NearbyStatics> _freeNearby = [];
     // Receiver lists are reused; a stack of them keeps an event raised from inside another event's handler safe.
     private readonly Stack<List<Behaviour>> _receiverLists = [];
 
@@ -116,7 +120,7 @@ public sealed partial class PhysicsWorld
 
     private List<(RigidBodyShape Shape, Collider Collider)> StaticsNear(RigidBodyShape shape, in JBoundingBox box)
     {
-        if (!_nearby.TryGetValue(shape.ShapeId, out var near)) _nearby[shape.ShapeId] = near = new NearbyStatics();
+        if (!_nearby.TryGetValue(shape.ShapeId, out var near)) _nearby[shape.ShapeId] = near = _freeNearby.Count > 0 ? _freeNearby.Pop() : new NearbyStatics();
         if (near.Valid && JBoundingBox.Contains(near.Box, box)) return near.Shapes;
         near.Valid = true;
         near.Box = new JBoundingBox(box.Min - new JVector(NearbyMargin), box.Max + new JVector(NearbyMargin));
@@ -155,7 +159,8 @@ public sealed partial class PhysicsWorld
     {
         public bool Valid;
         public JBoundingBox Box;
-        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = [];
+        // Room for a busy street, so the entries handed from shape to shape rarely grow.
+        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = new(64);
     }
 
     private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);

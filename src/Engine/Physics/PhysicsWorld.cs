@@ -324,7 +324,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _shapeOwners[final.ShapeId] = collider;
         }
         link.Colliders.Add(collider);
-        if (!link.IsStatic) _movers.Add(collider);
+        if (!link.IsStatic)
+        {
+            _movers.Add(collider);
+            // Each moving shape keeps its nearby-statics entry from its first attach (pools are filled then) to its collider's end.
+            foreach (var shape in collider.Shapes)
+            {
+                if (!_nearby.ContainsKey(shape.ShapeId)) _nearby[shape.ShapeId] = _freeNearby.Count > 0 ? _freeNearby.Pop() : new NearbyStatics();
+            }
+        }
         else
         {
             ForgetStaticsNear(link);
@@ -343,7 +351,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
-            _nearby.Remove(shape.ShapeId);
+            if (_nearby.TryGetValue(shape.ShapeId, out var near))
+            {
+                near.Valid = false;
+                near.Shapes.Clear();
+            }
             if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();
@@ -352,6 +364,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         collider.Link = null;
         if (link.IsStatic && link.Colliders.Count == 0) RemoveLink(link);
         else if (link.Rigidbody is { } rb) RefreshMass(rb);
+    }
+
+    /// <summary>Hands the nearby-statics entries of shapes that will not come back (their collider is destroyed or resized) to the next shapes.</summary>
+    internal void ForgetShapes(List<RigidBodyShape> shapes)
+    {
+        foreach (var shape in shapes)
+        {
+            if (shape.RigidBody != null || !_nearby.Remove(shape.ShapeId, out var near)) continue;
+            near.Valid = false;
+            near.Shapes.Clear();
+            _freeNearby.Push(near);
+        }
     }
 
     private void RemoveLink(BodyLink link)
