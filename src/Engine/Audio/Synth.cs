@@ -12,17 +12,8 @@ public static class Synth
     /// <summary>A tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> over <paramref name="seconds"/>.</summary>
     public static float[] Tone(Waveform wave, double startHz, double endHz, double seconds, float volume, Envelope envelope, int seed = 1)
     {
-        var count = (int)(seconds * SampleRate);
-        var samples = new float[count];
-        var random = new Random(seed);
-        var phase = 0.0;
-        for (var i = 0; i < count; i++)
-        {
-            var t = (double)i / SampleRate;
-            var hz = startHz + (endHz - startHz) * (t / seconds);
-            phase += hz / SampleRate;
-            samples[i] = Oscillate(wave, phase, random) * volume * envelope.GainAt(t, seconds);
-        }
+        var samples = new float[(int)(seconds * SampleRate)];
+        ToneInto(samples, wave, startHz, endHz, seconds, volume, envelope, seed);
         return samples;
     }
 
@@ -94,11 +85,13 @@ public static class Synth
         var steps = notes.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var stepSamples = (int)(stepSeconds * SampleRate);
         var samples = new float[steps.Length * stepSamples];
+        var noteSamples = Math.Min((int)(stepSeconds * SampleRate), stepSamples);
         for (var s = 0; s < steps.Length; s++)
         {
             if (steps[s] == "-") continue;
-            var note = Tone(wave, NoteHz(steps[s]), stepSeconds, volume, envelope);
-            Array.Copy(note, 0, samples, s * stepSamples, Math.Min(note.Length, stepSamples));
+            // Straight into place: a note array each made a long loop's worth of garbage.
+            var hz = NoteHz(steps[s]);
+            ToneInto(samples.AsSpan(s * stepSamples, noteSamples), wave, hz, hz, stepSeconds, volume, envelope, 1);
         }
         return samples;
     }
@@ -117,6 +110,19 @@ public static class Synth
 
     /// <summary>Wraps samples into a named clip.</summary>
     public static AudioClip Clip(string name, float[] samples, bool streamed = false) => new(name, samples, SampleRate, 1, streamed);
+
+    private static void ToneInto(Span<float> samples, Waveform wave, double startHz, double endHz, double seconds, float volume, Envelope envelope, int seed)
+    {
+        var random = new Random(seed);
+        var phase = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / SampleRate;
+            var hz = startHz + (endHz - startHz) * (t / seconds);
+            phase += hz / SampleRate;
+            samples[i] = Oscillate(wave, phase, random) * volume * envelope.GainAt(t, seconds);
+        }
+    }
 
     private static float Oscillate(Waveform wave, double phase, Random random)
     {
