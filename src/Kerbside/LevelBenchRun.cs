@@ -87,6 +87,12 @@ public static class LevelBenchRun
         output.WriteLine($"  allocated {Allocation(host.FrameAllocatedBytes.Take(measured).ToList())}");
         output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
         output.WriteLine($"  from the menu's level button: {launch}");
+        if (levelStart >= 0 && levelStart < host.FrameMilliseconds.Count)
+        {
+            double At(string phase) => host.PhaseMilliseconds.TryGetValue(phase, out var ms) && levelStart < ms.Count ? ms[levelStart] : 0;
+            var (first, render, update, physics) = (host.FrameMilliseconds[levelStart], At("render") + At("ui"), At("update"), At("physics"));
+            output.WriteLine($"  the switch frame {first:0.0} ms: render {render:0.0} ms, update {update:0.0} ms, physics {physics:0.0} ms, unloading and building the scenes {first - render - update - physics:0.0} ms");
+        }
         output.WriteLine($"  first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
         output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
         var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;

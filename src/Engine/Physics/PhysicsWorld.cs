@@ -108,10 +108,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void SyncFromTransform(BodyLink link)
     {
-        if (link.IsStatic) _staticGeneration++;
+        if (link.IsStatic) ForgetStaticsNear(link);
         link.Body.Position = link.Follow.Position.ToJitter();
         link.Body.Orientation = link.Follow.Rotation.ToJitter();
         link.SeenVersion = link.Follow.Version;
+        if (link.IsStatic) ForgetStaticsNear(link);
     }
 
     /// <summary>
@@ -126,10 +127,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var rotation = link.Follow.Rotation.ToJitter();
         if (link.IsStatic || !body.IsActive || !IsSmallMove(body, position, rotation))
         {
-            if (link.IsStatic) _staticGeneration++;
+            if (link.IsStatic) ForgetStaticsNear(link);
             if (body.Position != position) body.Position = position;
             if (body.Orientation != rotation) body.Orientation = rotation;
             link.SeenVersion = link.Follow.Version;
+            if (link.IsStatic) ForgetStaticsNear(link);
             return;
         }
         ref var data = ref body.Data;
@@ -333,7 +335,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         else
         {
-            _staticGeneration++;
+            ForgetStaticsNear(link);
             // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
             if (link.Body.IsActive) link.Body.SetActivationState(false);
         }
@@ -345,13 +347,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void Detach(Collider collider)
     {
         if (collider.Link is not { } link) return;
-        if (link.IsStatic) _staticGeneration++;
+        if (link.IsStatic) ForgetStaticsNear(link);
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
             if (_nearby.TryGetValue(shape.ShapeId, out var near))
             {
-                near.Generation = -1;
+                near.Valid = false;
                 near.Shapes.Clear();
             }
             if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -370,7 +372,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         foreach (var shape in shapes)
         {
             if (shape.RigidBody != null || !_nearby.Remove(shape.ShapeId, out var near)) continue;
-            near.Generation = -1;
+            near.Valid = false;
             near.Shapes.Clear();
             _freeNearby.Push(near);
         }
