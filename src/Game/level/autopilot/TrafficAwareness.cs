@@ -16,6 +16,7 @@ public sealed class TrafficAwareness
 {
     private const float Patience = 4f;
     private const float PushSeconds = 5f;
+    private const float PushSpeed = 2.5f;
     private const float MinimumGap = 5f;
     private const float TimeGap = 2f;
     private const float Braking = 2.5f;
@@ -53,7 +54,8 @@ public sealed class TrafficAwareness
             _heldFor = 0f;
             _pushFor = PushSeconds;
         }
-        var limit = _pushFor > 0f ? float.PositiveInfinity : cars;
+        // Shoving goes at a crawl: a car hit hard throws the bus off its line.
+        var limit = _pushFor > 0f ? PushSpeed : cars;
         if (RoadNetwork.Of(world) is { } network) limit = MathF.Min(limit, LightLimit(network, center, forward, right, halfLength, speed));
         return limit;
     }
