@@ -40,6 +40,8 @@ public sealed class WindowHost : IWindow, IDisplay
         _targetFps = options.TargetFrameRate;
         _vsync = options.VSync;
         World = new World(options.World);
+        // Frames here follow the real clock, so a loading panel keeps drawing while the next scene is prepared elsewhere.
+        World.Scenes.LoadsInBackground = true;
     }
 
     /// <summary>The world being run.</summary>

@@ -34,6 +34,6 @@ public sealed class KerbsideGame : IGameSetup
         if (_straightToLevel) world.Scenes.Register(StartupScene.Name, scene => StartupScene.BuildIntoLevel(scene, _levelIndex, _vehicleIndex));
         else world.Scenes.Register(StartupScene.Name, StartupScene.Build);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build, prepare: GamePlayScene.Prepare);
     }
 }

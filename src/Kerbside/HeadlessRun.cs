@@ -19,7 +19,9 @@ public static class HeadlessRun
         host.World.Services.Set(context.DevelopmentKeys());
         context.Signals.Attach(host.World);
         host.World.Services.Set(context.DevelopmentKeys());
+        var build = System.Diagnostics.Stopwatch.StartNew();
         host.Start(game);
+        context.Logger.Information("Start scene {Scene:l} built in {Seconds:0.000} s", game.StartScene, build.Elapsed.TotalSeconds);
         var limit = context.Options.Frames;
         var frames = 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();

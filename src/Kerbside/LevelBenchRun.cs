@@ -5,8 +5,9 @@ using Kerbside.Game.scenarios;
 namespace Kerbside;
 
 /// <summary>
-/// <c>--bench --level N</c>: plays level N under the autopilot in a 1280 x 720 window without frame pacing (each frame 1/60 s of game time), records what
-/// was drawn, then draws the same frames in a bare raylib loop, and prints both with their ratio.
+/// <c>--bench --level N</c>: opens the menu, presses level N's button, times the loading panel and the switch, then plays the level under the
+/// autopilot in a 1280 x 720 window without frame pacing (each frame 1/60 s of game time), records what was drawn, draws the same frames in
+/// a bare raylib loop, and prints both with their ratio. With <c>--screenshot FILE</c>, FILE (without ".png") prefixes pictures of the panel.
 /// </summary>
 public static class LevelBenchRun
 {
@@ -20,7 +21,9 @@ public static class LevelBenchRun
         var world = context.CreateWorldOptions();
         var profile = GraphicsQualitySetting.Profile(context, world.Prefs?.GetInt("QualityLevel", 1) ?? 1);
         var antialiasing = profile.Antialiasing;
-        var game = new AutopilotGame(level - 1, (options.Vehicle ?? 1) - 1, withSound: true);
+        var clock = Stopwatch.StartNew();
+        var shots = options.Screenshot is { } shot ? Path.ChangeExtension(shot, null) : null;
+        var game = new MenuLaunchGame(level - 1, (options.Vehicle ?? 1) - 1, () => clock.Elapsed.TotalSeconds, shots);
         var host = new WindowHost(new WindowOptions
         {
             Title = "Kerbside level benchmark",
@@ -30,6 +33,8 @@ public static class LevelBenchRun
             Audio = false,
             Antialiasing = antialiasing,
             RecordFrameTimes = true,
+            // The menu asks for its 60 frames a second; the benchmark runs unpaced throughout.
+            FrameRateChosenByPlayer = true,
             // Every run covers the same stretch of the level, so qualities and machines compare frame for frame.
             FixedFrameSeconds = 1.0 / 60.0,
             Recording = recording,
@@ -42,7 +47,7 @@ public static class LevelBenchRun
         });
         try
         {
-            host.Run(game, IntroAllowance + frames + BenchRun.Warmup);
+            host.Run(game, MenuAllowance + IntroAllowance + frames + BenchRun.Warmup);
         }
         catch (WindowUnavailableException e)
         {
@@ -52,9 +57,15 @@ public static class LevelBenchRun
         }
         var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var collections = $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+        if (game.Probe?.Times is not { } launch)
+        {
+            context.Environment.Error.WriteLine("The level bench never reached the level from the menu (see the log).");
+            return ExitCodes.AutopilotFailed;
+        }
         // The intro flies over the city without the HUD; the drive, with the HUD, is what a player sees for minutes.
-        var start = recording.Frames.FindIndex(f => f.Ui.Length >= HudCommands);
-        if (start < 0) start = 0;
+        var levelStart = (int)Math.Min(launch.FirstLevelFrame - 1, recording.Frames.Count);
+        var start = recording.Frames.FindIndex(levelStart, f => f.Ui.Length >= HudCommands);
+        if (start < 0) start = levelStart;
         var measured = new Range(start + BenchRun.Warmup, start + BenchRun.Warmup + frames);
         FrameStats Stats(IReadOnlyList<double> ms) => new(ms.Take(measured).ToList());
         var total = Stats(host.FrameMilliseconds);
@@ -74,17 +85,21 @@ public static class LevelBenchRun
         }
         output.WriteLine("  traffic  runs inside update and physics (its components are timed with them)");
         output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
-        output.WriteLine($"  level scene to its first frame {host.StartSceneSeconds:0.000} s; first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
+        output.WriteLine($"  from the menu's level button: {launch}");
+        output.WriteLine($"  first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
         output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
         var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;
         var p95 = bare.Percentile(95) > 0 ? total.Percentile(95) / bare.Percentile(95) : 0;
         output.WriteLine($"Ratio engine / bare: p50 {p50:0.00}, p95 {p95:0.00}");
-        context.Logger.Information("Level bench {Level} {Quality}: frame {Frame}; bare {Bare}; ratio p50 {P50:0.00} p95 {P95:0.00}", level, profile.Name, total.ToString(), bare.ToString(), p50, p95);
+        context.Logger.Information("Level bench {Level} {Quality}: frame {Frame}; bare {Bare}; ratio p50 {P50:0.00} p95 {P95:0.00}; launch {Launch}", level, profile.Name, total.ToString(), bare.ToString(), p50, p95, launch.ToString());
         return ExitCodes.Success;
     }
 
     /// <summary>Interface draw commands from which a frame counts as showing the HUD (a fade or a caption alone is fewer).</summary>
     public const int HudCommands = 12;
+
+    /// <summary>Frames allowed for the walk through the menu and the loading panel, at 1/60 s each.</summary>
+    public const int MenuAllowance = 600;
 
     /// <summary>Frames allowed for the camera intro before the HUD shows, at 1/60 s each.</summary>
     public const int IntroAllowance = 1500;

@@ -132,9 +132,10 @@ public sealed class Animator : Behaviour
 
     private void Follow(AnimatorTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (c.Mode == ConditionMode.If) _triggers.Remove(c.Parameter);
+            if (conditions[i].Mode == ConditionMode.If) _triggers.Remove(conditions[i].Parameter);
         }
         if (Controller!.States.TryGetValue(transition.Target, out var next)) Enter(next);
     }
@@ -142,8 +143,10 @@ public sealed class Animator : Behaviour
     private bool Passes(AnimatorTransition transition)
     {
         if (transition.AtClipEnd && (_state!.Clip == null || StateTime < _state.Clip.Length)) return false;
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var ok = c.Mode switch
             {
                 ConditionMode.If => _triggers.Contains(c.Parameter) || GetBool(c.Parameter),
@@ -203,7 +206,7 @@ public sealed class Animator : Behaviour
         {
             if (component is IAnimatorIKReceiver receiver and Behaviour { IsLive: true } b)
             {
-                GameObject.World?.Invoke(b, () => receiver.OnAnimatorIK(this), nameof(IAnimatorIKReceiver.OnAnimatorIK));
+                GameObject.World?.Invoke(b, static s => s.receiver.OnAnimatorIK(s.animator), (receiver, animator: this), nameof(IAnimatorIKReceiver.OnAnimatorIK));
             }
         }
         foreach (var (goal, chain) in IkChains)

@@ -6,11 +6,11 @@ namespace Kerbside.Engine.Animation;
 public sealed class TransformClip(string name, float length, bool loop, params TransformTrack[] tracks) : AnimationClip(name, length, loop)
 {
     /// <summary>The tracks, applied in order.</summary>
-    public IReadOnlyList<TransformTrack> Tracks { get; } = tracks;
+    public IReadOnlyList<TransformTrack> Tracks => tracks;
 
     /// <inheritdoc />
     public override void Sample(Transform root, float time)
     {
-        foreach (var track in Tracks) track.Apply(root, time);
+        foreach (var track in tracks) track.Apply(root, time);
     }
 }

@@ -8,6 +8,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<PlayedSound> _played = [];
+    private readonly List<int> _ids = [];
     private int _nextVoice = 1;
     private double _now;
 
@@ -63,8 +64,12 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Update(double realSeconds)
     {
         _now += realSeconds;
-        foreach (var (id, v) in _voices.ToArray())
+        // The ids go through a reused list, so a headless frame allocates nothing for its sounds.
+        _ids.Clear();
+        _ids.AddRange(_voices.Keys);
+        foreach (var id in _ids)
         {
+            var v = _voices[id];
             if (v.Paused) continue;
             var elapsed = v.Elapsed + realSeconds * v.Pitch;
             if (!v.Loop && elapsed >= v.Clip.Length) _voices.Remove(id);

@@ -72,12 +72,13 @@ public abstract class Component
         if (shouldLive)
         {
             world.OnComponentLive(this);
-            world.Invoke(this, OnEnable, nameof(OnEnable));
+            // Static lambdas with the component as state: a method group here would allocate a delegate per switch.
+            world.Invoke(this, static c => c.OnEnable(), this, nameof(OnEnable));
         }
         else
         {
             world.OnComponentNotLive(this);
-            world.Invoke(this, OnDisable, nameof(OnDisable));
+            world.Invoke(this, static c => c.OnDisable(), this, nameof(OnDisable));
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class GameObject
     public bool ActiveInHierarchy => World != null && !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>The components, in the order they were added (the transform first).</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     internal int WorldIndex { get; set; } = -1;
 
@@ -255,12 +255,19 @@ public sealed class GameObject
             return;
         }
         var active = ActiveInHierarchy;
-        foreach (var component in _components.ToArray())
+        // Callbacks may add or remove components and children, so the loops run over snapshots (pooled: pool members switch often).
+        var components = ScratchLists<Component>.Rent();
+        components.AddRange(_components);
+        foreach (var component in components)
         {
             if (active && component.IsAwakeDue) component.RunAwake(world);
             component.RefreshLive(world);
         }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.PropagateActivity();
+        ScratchLists<Component>.Return(components);
+        var children = ScratchLists<Transform>.Rent();
+        for (var i = 0; i < Transform.ChildCount; i++) children.Add(Transform.GetChild(i));
+        foreach (var child in children) child.GameObject.PropagateActivity();
+        ScratchLists<Transform>.Return(children);
     }
 
     internal void JoinWorld(World world, Scene? scene)
@@ -313,7 +320,7 @@ public sealed class GameObject
         Transform.Parent?.RemoveChildRaw(Transform);
     }
 
-    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && World != null) return;
         foreach (var c in _components)

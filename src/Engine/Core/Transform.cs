@@ -19,11 +19,15 @@ public sealed class Transform : Component
     /// <summary>Counts pose changes of this transform or one above it, so renderers and colliders know when to follow.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Raised on every pose change of this transform or one above it, so a static collider need not be polled; main thread.</summary>
+    [field: NonSerialized]
+    internal event Action? Moved;
+
     /// <summary>The parent transform, or null at the root.</summary>
     public Transform? Parent => _parent;
 
     /// <summary>The children, in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
@@ -213,13 +217,16 @@ public sealed class Transform : Component
     /// <summary>The first child with this name, or a descendant by a path such as "Body/Door".</summary>
     public Transform? Find(string path)
     {
+        // Animation tracks look their bones up every frame, so the path is walked in place rather than split.
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             }
             if (next == null) return null;
             current = next;
@@ -263,6 +270,7 @@ public sealed class Transform : Component
     {
         Version++;
         _worldDirty = true;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

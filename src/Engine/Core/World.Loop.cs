@@ -28,7 +28,21 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(double realDeltaSeconds, Action? render = null)
     {
-        using var scope = MakeCurrent();
+        // The current world is set and restored by hand: a scope object per frame is garbage.
+        var previous = _current;
+        _current = this;
+        try
+        {
+            RunFrameBody(realDeltaSeconds, render);
+        }
+        finally
+        {
+            _current = previous;
+        }
+    }
+
+    private void RunFrameBody(double realDeltaSeconds, Action? render)
+    {
         AdvanceClock(realDeltaSeconds);
         CurrentPhase = RoutinePhase.Start;
         Input.BeginFrame();

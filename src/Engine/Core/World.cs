@@ -141,17 +141,17 @@ public sealed partial class World
 
     private bool _quitDone;
 
-    /// <summary>Runs a callback under the world's exception policy.</summary>
-    internal void Invoke(object owner, Action action, string what)
+    /// <summary>Runs a callback with its <paramref name="state"/> under the world's exception policy; a static lambda with a state allocates nothing per call.</summary>
+    internal void Invoke<TState>(object owner, Action<TState> action, TState state, string what)
     {
         if (Policy == ExceptionPolicy.Throw)
         {
-            action();
+            action(state);
             return;
         }
         try
         {
-            action();
+            action(state);
         }
         catch (Exception e)
         {
@@ -159,6 +159,9 @@ public sealed partial class World
             RaiseCallbackFailed(e, $"{what} of {owner}");
         }
     }
+
+    /// <summary>Runs a callback under the world's exception policy.</summary>
+    internal void Invoke(object owner, Action action, string what) => Invoke(owner, static a => a(), action, what);
 
     private List<Behaviour> LiveBehaviours()
     {

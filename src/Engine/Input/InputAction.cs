@@ -44,10 +44,27 @@ public sealed class InputAction
     public IReadOnlyList<GamepadButton> DefaultPad { get; }
 
     /// <summary>True while any bound key or button is held.</summary>
-    public bool IsHeld(InputState input) => Keys.Any(input.GetKey) || Pad.Any(input.GetGamepadButton);
+    public bool IsHeld(InputState input)
+    {
+        foreach (var key in Keys)
+        {
+            if (input.GetKey(key)) return true;
+        }
+        foreach (var button in Pad)
+        {
+            if (input.GetGamepadButton(button)) return true;
+        }
+        return false;
+    }
 
     /// <summary>True in the frame the action started being held.</summary>
-    public bool WentDown(InputState input) => (Keys.Any(input.GetKeyDown) || Pad.Any(input.GetGamepadButtonDown)) && !WasHeld(input);
+    public bool WentDown(InputState input)
+    {
+        var down = false;
+        foreach (var key in Keys) down |= input.GetKeyDown(key);
+        foreach (var button in Pad) down |= input.GetGamepadButtonDown(button);
+        return down && !WasHeld(input);
+    }
 
     /// <summary>True in the frame the last bound key or button was let go.</summary>
     public bool WentUp(InputState input) => !IsHeld(input) && WasHeld(input);
@@ -67,5 +84,17 @@ public sealed class InputAction
         Pad.AddRange(DefaultPad);
     }
 
-    private bool WasHeld(InputState input) => Keys.Any(input.WasKeyHeld) || Pad.Any(input.WasGamepadButtonHeld);
+    // Loops rather than Any with a method group: actions are polled every frame and each group allocates a delegate.
+    private bool WasHeld(InputState input)
+    {
+        foreach (var key in Keys)
+        {
+            if (input.WasKeyHeld(key)) return true;
+        }
+        foreach (var button in Pad)
+        {
+            if (input.WasGamepadButtonHeld(button)) return true;
+        }
+        return false;
+    }
 }

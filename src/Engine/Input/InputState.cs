@@ -36,12 +36,9 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        _previousKeys.Clear();
-        _previousKeys.UnionWith(_now.HeldKeys);
-        _previousMouse.Clear();
-        _previousMouse.UnionWith(_now.HeldMouseButtons);
-        _previousPad.Clear();
-        _previousPad.UnionWith(_now.HeldGamepadButtons);
+        CopyInto(_previousKeys, _now.HeldKeys);
+        CopyInto(_previousMouse, _now.HeldMouseButtons);
+        CopyInto(_previousPad, _now.HeldGamepadButtons);
         _previousMouse2 = _now.MousePosition;
         _now.ClearFrameEvents();
         Device?.Poll(_now);
@@ -58,9 +55,34 @@ public sealed class InputState
 
     private void UpdateLastDevice()
     {
-        if (_now.HeldKeys.Any(k => !_previousKeys.Contains(k))) LastDevice = InputDeviceKind.Keyboard;
-        else if (_now.HeldGamepadButtons.Any(b => !_previousPad.Contains(b)) || _now.GamepadAxes.Values.Any(v => MathF.Abs(v) > 0.5f)) LastDevice = InputDeviceKind.Gamepad;
-        else if (_now.HeldMouseButtons.Any(b => !_previousMouse.Contains(b)) || MouseDelta.LengthSquared() > 4f) LastDevice = InputDeviceKind.Mouse;
+        if (AnyNew(_now.HeldKeys, _previousKeys)) LastDevice = InputDeviceKind.Keyboard;
+        else if (AnyNew(_now.HeldGamepadButtons, _previousPad) || StickMoved()) LastDevice = InputDeviceKind.Gamepad;
+        else if (AnyNew(_now.HeldMouseButtons, _previousMouse) || MouseDelta.LengthSquared() > 4f) LastDevice = InputDeviceKind.Mouse;
+    }
+
+    // Loops over the concrete sets: this runs every frame, and UnionWith or Any on them allocates an enumerator or a delegate each time.
+    private static void CopyInto<T>(HashSet<T> into, HashSet<T> from)
+    {
+        into.Clear();
+        foreach (var item in from) into.Add(item);
+    }
+
+    private static bool AnyNew<T>(HashSet<T> now, HashSet<T> before)
+    {
+        foreach (var item in now)
+        {
+            if (!before.Contains(item)) return true;
+        }
+        return false;
+    }
+
+    private bool StickMoved()
+    {
+        foreach (var value in _now.GamepadAxes.Values)
+        {
+            if (MathF.Abs(value) > 0.5f) return true;
+        }
+        return false;
     }
 
     /// <summary>Counts <paramref name="kind"/> as the device used last until the player uses another (a viewing scenario showing a device's glyphs).</summary>

@@ -21,32 +21,34 @@ public sealed partial class NavigationMesh
         return true;
     }
 
-    /// <summary>A* over polygon centres; returns the polygons from start to goal, or null.</summary>
+    /// <summary>A* over polygon centres; returns the polygons from start to goal (the calling thread's scratch list), or null.</summary>
     private List<int>? PolygonRoute(int startPoly, int goalPoly, Vector3 goal, int areaMask)
     {
-        var cameFrom = new Dictionary<int, int>();
-        var cost = new Dictionary<int, float> { [startPoly] = 0 };
-        var open = new PriorityQueue<int, float>();
+        // Cost, parent and closed flag live in arrays stamped with this search's number, so nothing is cleared or allocated per search.
+        var scratch = SearchScratch.For(_polygons.Length);
+        var search = scratch.NextSearch();
+        var open = scratch.Open;
+        open.Clear();
+        scratch.Reach(startPoly, search, 0, -1);
         open.Enqueue(startPoly, 0);
-        var closed = new HashSet<int>();
         while (open.TryDequeue(out var current, out _))
         {
             if (current == goalPoly)
             {
-                var route = new List<int> { current };
-                while (cameFrom.TryGetValue(current, out current)) route.Add(current);
+                var route = scratch.Route;
+                route.Clear();
+                for (var at = current; at >= 0; at = scratch.Parent[at]) route.Add(at);
                 route.Reverse();
                 return route;
             }
-            if (!closed.Add(current)) continue;
+            if (!scratch.Close(current, search)) continue;
             foreach (var (next, a, b) in _links[current])
             {
-                if ((areaMask & (1 << _areas[next])) == 0 || closed.Contains(next)) continue;
+                if ((areaMask & (1 << _areas[next])) == 0 || scratch.IsClosed(next, search)) continue;
                 var through = (_vertices[a] + _vertices[b]) * 0.5f;
-                var g = cost[current] + Vector3.Distance(_centres[current], through) + Vector3.Distance(through, _centres[next]);
-                if (cost.TryGetValue(next, out var known) && known <= g) continue;
-                cost[next] = g;
-                cameFrom[next] = current;
+                var g = scratch.Cost[current] + Vector3.Distance(_centres[current], through) + Vector3.Distance(through, _centres[next]);
+                if (scratch.IsReached(next, search) && scratch.Cost[next] <= g) continue;
+                scratch.Reach(next, search, g, current);
                 open.Enqueue(next, g + Vector3.Distance(_centres[next], goal));
             }
         }
@@ -56,7 +58,9 @@ public sealed partial class NavigationMesh
     /// <summary>Pulls the path tight through the portals between route polygons (the funnel method, on the ground plane).</summary>
     private void Funnel(List<int> route, Vector3 start, Vector3 end, List<Vector3> corners)
     {
-        var portals = new List<(Vector3 Left, Vector3 Right)>(route.Count + 1) { (start, start) };
+        var portals = SearchScratch.For(_polygons.Length).Portals;
+        portals.Clear();
+        portals.Add((start, start));
         for (var i = 0; i + 1 < route.Count; i++)
         {
             foreach (var (next, a, b) in _links[route[i]])

@@ -144,36 +144,18 @@ public sealed partial class NavigationMesh
         hit = default;
         var best = float.MaxValue;
         var found = false;
-        foreach (var p in Candidates(point, maxDistance))
-        {
-            if ((areaMask & (1 << _areas[p])) == 0) continue;
-            var (min, max) = _bounds[p];
-            var outside = Vector3.Max(Vector3.Max(min - point, point - max), Vector3.Zero);
-            if (outside.LengthSquared() > best * best) continue;
-            var q = ClosestPoint(p, point);
-            var d = Vector3.Distance(q, point);
-            if (d <= maxDistance && d < best)
-            {
-                best = d;
-                hit = new NavMeshHit(q, d, p, _areas[p]);
-                found = true;
-            }
-        }
-        return found;
-    }
-
-    private IEnumerable<int> Candidates(Vector3 point, float maxDistance)
-    {
-        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z) || float.IsNaN(maxDistance)) yield break;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z) || float.IsNaN(maxDistance)) return false;
         if (!float.IsFinite(maxDistance) || maxDistance > CellSize * 8)
         {
-            for (var p = 0; p < _polygons.Length; p++) yield return p;
-            yield break;
+            for (var p = 0; p < _polygons.Length; p++) Consider(p, ref hit);
+            return found;
         }
-        var seen = new HashSet<int>();
+        // Polygons spanning several cells are met more than once; a stamp per polygon and query sees each once, without a set to allocate.
+        var scratch = SearchScratch.For(_polygons.Length);
+        var pass = scratch.NextPass();
         foreach (var p in _oversized)
         {
-            if (seen.Add(p)) yield return p;
+            if (scratch.FirstVisit(p, pass)) Consider(p, ref hit);
         }
         for (var x = Cell(point.X - maxDistance); x <= Cell(point.X + maxDistance); x++)
         {
@@ -182,8 +164,25 @@ public sealed partial class NavigationMesh
                 if (!_grid.TryGetValue((x, z), out var list)) continue;
                 foreach (var p in list)
                 {
-                    if (seen.Add(p)) yield return p;
+                    if (scratch.FirstVisit(p, pass)) Consider(p, ref hit);
                 }
+            }
+        }
+        return found;
+
+        void Consider(int p, ref NavMeshHit hit)
+        {
+            if ((areaMask & (1 << _areas[p])) == 0) return;
+            var (min, max) = _bounds[p];
+            var outside = Vector3.Max(Vector3.Max(min - point, point - max), Vector3.Zero);
+            if (outside.LengthSquared() > best * best) return;
+            var q = ClosestPoint(p, point);
+            var d = Vector3.Distance(q, point);
+            if (d <= maxDistance && d < best)
+            {
+                best = d;
+                hit = new NavMeshHit(q, d, p, _areas[p]);
+                found = true;
             }
         }
     }

@@ -22,5 +22,11 @@ internal sealed class BodyLink(PhysicsWorld physics, Jitter2.Dynamics.RigidBody 
 
     public bool IsStatic => Rigidbody == null;
 
+    /// <summary>For a static body: queues it for the next step when its transform moves; null while it is not watched.</summary>
+    public Action? OnMoved { get; set; }
+
+    /// <summary>True while a static body waits in the next step's queue.</summary>
+    public bool Queued { get; set; }
+
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 }

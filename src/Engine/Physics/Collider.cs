@@ -54,7 +54,26 @@ public abstract class Collider : Behaviour
     protected override void OnDisable() => PhysicsWorld.Of(GameObject.World!).RemoveCollider(this);
 
     /// <summary>Rebuilds the shapes after a size changes, keeping the collider's trigger overlaps.</summary>
-    protected void Rebuild() => Link?.Physics.Rebuild(this);
+    protected void Rebuild()
+    {
+        _made = null;
+        Link?.Physics.Rebuild(this);
+    }
+
+    private List<RigidBodyShape>? _made;
+    private Vector3 _madeScale;
+
+    /// <summary>
+    /// The shapes at <paramref name="scale"/>: those made last time when the size and scale are unchanged and none is in a body,
+    /// else new ones; a collider switched off and on again (pooled traffic) reuses its shapes.
+    /// </summary>
+    internal List<RigidBodyShape> ShapesFor(Vector3 scale)
+    {
+        if (_made != null && _madeScale == scale && _made.TrueForAll(static s => s.RigidBody == null)) return _made;
+        _made = [.. CreateShapes(scale)];
+        _madeScale = scale;
+        return _made;
+    }
 
     /// <summary>Wraps a centred shape so it sits at <see cref="Center"/>.</summary>
     internal RigidBodyShape Offset(RigidBodyShape shape, Vector3 scale)

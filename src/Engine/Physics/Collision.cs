@@ -3,8 +3,8 @@ using Kerbside.Engine.Core;
 
 namespace Kerbside.Engine.Physics;
 
-/// <summary>A solid contact that began this physics step, as seen from one side.</summary>
-public sealed class Collision(Collider other, Vector3 point, Vector3 relativeVelocity)
+/// <summary>A solid contact that began this physics step, as seen from one side; a value, so delivering contacts allocates nothing.</summary>
+public readonly struct Collision(Collider other, Vector3 point, Vector3 relativeVelocity)
 {
     /// <summary>The other side's collider.</summary>
     public Collider Collider { get; } = other;

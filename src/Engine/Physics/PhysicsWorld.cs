@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,7 +16,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     private readonly World _world;
     private readonly Jitter2.World _jitter;
+    // Bodies of rigid bodies, checked each step; static bodies are only looked at when their transform reports a move.
     private readonly List<BodyLink> _links = [];
+    private readonly List<BodyLink> _movedStatics = [];
+    private int _staticCount;
     // Colliders on a rigid body: the trigger search starts from these, and a city has thousands of the other kind.
     private readonly List<Collider> _movers = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -26,7 +30,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _world = world;
         _jitter = new Jitter2.World { SubstepCount = 2 };
         _jitter.Gravity = new JVector(0, -9.81f, 0);
-        _jitter.NarrowPhaseFilter = new SolidPairFilter(this, _jitter.NarrowPhaseFilter);
+        _jitter.BroadPhaseFilter = new SolidPairFilter(this);
+        _jitter.DynamicTree.Filter = MayTouch;
         _rayPre = RayAccepts;
         _rayPost = _ => true;
     }
@@ -52,7 +57,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Number of bodies in the simulation, static ones included.</summary>
-    public int BodyCount => _links.Count;
+    public int BodyCount => _links.Count + _staticCount;
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -69,7 +74,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         foreach (var link in _links)
         {
-            if (link.Follow.Version != link.SeenVersion) SyncFromTransform(link);
+            if (link.Follow.Version != link.SeenVersion) SyncBeforeStep(link);
+        }
+        if (_movedStatics.Count > 0)
+        {
+            foreach (var link in _movedStatics)
+            {
+                link.Queued = false;
+                if (link.OnMoved != null && link.Follow.Version != link.SeenVersion) SyncBeforeStep(link);
+            }
+            _movedStatics.Clear();
         }
         _jitter.Step((float)seconds, false);
         foreach (var link in _links)
@@ -82,11 +96,58 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         RaiseTriggers();
     }
 
+    // Only a dynamic body takes contacts, so the tree keeps no pair without one: each car on the road would otherwise hold a pair
+    // with every ground triangle under it, walked each step. A body turning dynamic is re-inserted by the pose setters, which finds its pairs.
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic);
+    }
+
     internal void SyncFromTransform(BodyLink link)
     {
+        if (link.IsStatic) _staticGeneration++;
         link.Body.Position = link.Follow.Position.ToJitter();
         link.Body.Orientation = link.Follow.Rotation.ToJitter();
         link.SeenVersion = link.Follow.Version;
+    }
+
+    /// <summary>
+    /// Hands a pose code gave to the transform to the body before a step. Jitter2's pose setters re-insert every shape into the
+    /// broad-phase tree at once, twice per body; traffic moves dozens of bodies a little every step, so a small move of an awake
+    /// body is written straight into its state and the step's own tree pass re-fits its box, as it does for the bodies it moves.
+    /// </summary>
+    private void SyncBeforeStep(BodyLink link)
+    {
+        var body = link.Body;
+        var position = link.Follow.Position.ToJitter();
+        var rotation = link.Follow.Rotation.ToJitter();
+        if (link.IsStatic || !body.IsActive || !IsSmallMove(body, position, rotation))
+        {
+            if (link.IsStatic) _staticGeneration++;
+            if (body.Position != position) body.Position = position;
+            if (body.Orientation != rotation) body.Orientation = rotation;
+            link.SeenVersion = link.Follow.Version;
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = rotation;
+        // As the setters do: saved contact points no longer fit the new pose, and a body moved by code stays awake.
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        link.SeenVersion = link.Follow.Version;
+    }
+
+    private static bool IsSmallMove(Jitter2.Dynamics.RigidBody body, JVector position, JQuaternion rotation)
+    {
+        const float MaxShift = 0.5f;
+        const float MinDot = 0.996f; // about 10 degrees
+        var q = body.Orientation;
+        var dot = MathF.Abs(q.X * rotation.X + q.Y * rotation.Y + q.Z * rotation.Z + q.W * rotation.W);
+        return (body.Position - position).LengthSquared() <= MaxShift * MaxShift && dot >= MinDot;
     }
 
     internal void AddCollider(Collider collider)
@@ -110,41 +171,68 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Link != null) return;
-        var body = _jitter.CreateRigidBody();
-        var link = new BodyLink(this, body, rigidbody.Transform, rigidbody);
+        BodyLink link;
+        if (rigidbody.Parked is { Body.IsValid: true } parked)
+        {
+            link = parked;
+        }
+        else
+        {
+            link = new BodyLink(this, _jitter.CreateRigidBody(), rigidbody.Transform, rigidbody);
+            link.Body.Tag = link;
+            link.Body.BeginCollide += OnBeginCollide;
+        }
+        rigidbody.Parked = null;
+        var body = link.Body;
         rigidbody.Link = link;
         _links.Add(link);
-        body.Tag = link;
-        body.BeginCollide += OnBeginCollide;
         body.AffectedByGravity = rigidbody.UseGravity;
         body.MotionType = rigidbody.MotionType;
         SyncFromTransform(link);
-        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())
+        var colliders = ScratchLists<Collider>.Rent();
+        rigidbody.GameObject.CollectInChildren(colliders, includeInactive: false);
+        foreach (var collider in colliders)
         {
             if (!collider.IsLive || NearestRigidbody(collider) != rigidbody) continue;
             Detach(collider);
             Attach(collider);
         }
+        ScratchLists<Collider>.Return(colliders);
         RefreshMass(rigidbody);
         RefreshDamping(rigidbody);
-        if (rigidbody.MotionType == MotionType.Dynamic)
-        {
-            body.Velocity = rigidbody.StoredVelocity.ToJitter();
-            body.AngularVelocity = rigidbody.StoredAngularVelocity.ToJitter();
-        }
+        body.SetActivationState(true);
+        var dynamic = rigidbody.MotionType == MotionType.Dynamic;
+        body.Velocity = dynamic ? rigidbody.StoredVelocity.ToJitter() : JVector.Zero;
+        body.AngularVelocity = dynamic ? rigidbody.StoredAngularVelocity.ToJitter() : JVector.Zero;
     }
 
     internal void RemoveRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.Link is not { } link) return;
-        var colliders = link.Colliders.ToArray();
+        var colliders = ScratchLists<Collider>.Rent();
+        colliders.AddRange(link.Colliders);
         foreach (var collider in colliders) Detach(collider);
-        RemoveLink(link);
+        // The body, now without shapes, is kept still and out of the step for when the rigid body comes back (pools switch often).
+        _links.Remove(link);
+        if (link.Body.IsValid)
+        {
+            link.Body.MotionType = MotionType.Static;
+            rigidbody.Parked = link;
+        }
         rigidbody.Link = null;
         foreach (var collider in colliders)
         {
-            if (collider.IsLive) Attach(collider);
+            // A collider switched off with its whole object in the same pass would stand as a static one only to leave at once.
+            if (collider.IsLive && collider.ShouldLive) Attach(collider);
         }
+        ScratchLists<Collider>.Return(colliders);
+    }
+
+    internal void ReleaseParked(Rigidbody rigidbody)
+    {
+        if (rigidbody.Parked is not { } link) return;
+        rigidbody.Parked = null;
+        if (link.Body.IsValid) _jitter.Remove(link.Body);
     }
 
     internal void RefreshMotion(Rigidbody rigidbody)
@@ -216,7 +304,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             body.MotionType = MotionType.Static;
             link = new BodyLink(this, body, collider.Transform, null);
             body.Tag = link;
-            _links.Add(link);
+            Watch(link);
             SyncFromTransform(link);
         }
         var follow = link.Follow;
@@ -224,7 +312,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var relativeRotation = Quaternion.Normalize(toBody * collider.Transform.Rotation);
         var relativePosition = Vector3.Transform(collider.Transform.Position - follow.Position, toBody);
         var placed = relativePosition.LengthSquared() > 1e-10f || Rotations.Angle(relativeRotation, Quaternion.Identity) > 1e-3f;
-        foreach (var shape in collider.CreateShapes(collider.Transform.LossyScale))
+        foreach (var shape in collider.ShapesFor(collider.Transform.LossyScale))
         {
             var final = placed
                 ? new TransformedShape(shape, relativePosition.ToJitter(), JMatrix.CreateFromQuaternion(relativeRotation.ToJitter()))
@@ -235,8 +323,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         link.Colliders.Add(collider);
         if (!link.IsStatic) _movers.Add(collider);
-        // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
-        else if (link.Body.IsActive) link.Body.SetActivationState(false);
+        else
+        {
+            _staticGeneration++;
+            // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
+            if (link.Body.IsActive) link.Body.SetActivationState(false);
+        }
         collider.Link = link;
         collider.LastRigidbodyObject = link.Rigidbody?.GameObject;
         if (link.Rigidbody is { } rb) RefreshMass(rb);
@@ -245,9 +337,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void Detach(Collider collider)
     {
         if (collider.Link is not { } link) return;
+        if (link.IsStatic) _staticGeneration++;
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
+            _nearby.Remove(shape.ShapeId);
             if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();
@@ -260,7 +354,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void RemoveLink(BodyLink link)
     {
-        _links.Remove(link);
+        if (link.IsStatic) Unwatch(link);
+        else _links.Remove(link);
         if (link.Body.IsValid) _jitter.Remove(link.Body);
+    }
+
+    private void Watch(BodyLink link)
+    {
+        link.OnMoved = () =>
+        {
+            if (link.Queued) return;
+            link.Queued = true;
+            _movedStatics.Add(link);
+        };
+        link.Follow.Moved += link.OnMoved;
+        _staticCount++;
+    }
+
+    private void Unwatch(BodyLink link)
+    {
+        if (link.OnMoved == null) return;
+        link.Follow.Moved -= link.OnMoved;
+        link.OnMoved = null;
+        _staticCount--;
     }
 }

@@ -176,6 +176,15 @@ public sealed class Rigidbody : Component
         PhysicsWorld.Of(GameObject.World!).RemoveRigidbody(this);
     }
 
+    /// <summary>Gives back the body kept for it while it was switched off.</summary>
+    protected override void OnDestroy()
+    {
+        if (Parked != null && GameObject.World is { } world) PhysicsWorld.Of(world).ReleaseParked(this);
+    }
+
+    /// <summary>The body kept out of the simulation while this one is switched off, so switching it on again (pooled traffic) allocates nothing.</summary>
+    internal BodyLink? Parked { get; set; }
+
     private Vector3 ToImpulse(Vector3 force, ForceMode mode) => mode switch
     {
         ForceMode.Force => force * (float)Timing.GameClock.FixedStep,

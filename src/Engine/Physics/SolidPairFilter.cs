@@ -1,15 +1,20 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
 
 namespace Kerbside.Engine.Physics;
 
-/// <summary>Keeps trigger shapes and ignored layer pairs out of the solver; passes the rest to Jitter2's own filter.</summary>
-internal sealed class SolidPairFilter(PhysicsWorld physics, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+/// <summary>
+/// Keeps trigger shapes and ignored layer pairs out of the solver before Jitter2 runs its exact overlap test on them, so a bus
+/// inside a stop's volume or a walker on a crossing costs no contact search. Pairs without a dynamic body are dropped here as
+/// Jitter2 would drop them, before the owner look-up.
+/// </summary>
+internal sealed class SolidPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
 {
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!physics.IsSolidPair(shapeA, shapeB)) return false;
-        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
+        return physics.IsSolidPair(a, b);
     }
 }

@@ -1,6 +1,6 @@
 namespace Kerbside.Engine.Scenes;
 
-/// <summary>A scene loading in the background: its content is read a piece per frame, then it waits at 0.9 for activation.</summary>
+/// <summary>A scene loading in the background: its content is read a piece per frame while its preparation runs on another thread, then it waits at 0.9 for activation.</summary>
 public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(string sceneName, LoadSceneMode mode, IReadOnlyList<string> preload)
@@ -31,6 +31,11 @@ public sealed class SceneLoadOperation
     internal IReadOnlyList<string> Preload { get; }
 
     internal int PreloadedCount { get; set; }
+
+    internal bool PrepareAsked { get; set; }
+
+    /// <summary>The scene's preparation running on another thread, or null.</summary>
+    internal Task? Background { get; set; }
 
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Logging;
 
 namespace Kerbside.Engine.Scenes;
 
@@ -12,7 +13,7 @@ public sealed class SceneManager
     public const string SurvivorsName = "DontDestroyOnLoad";
 
     private readonly World _world;
-    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyList<string> Preload)> _builders = [];
+    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyList<string> Preload, Func<Task?>? Prepare)> _builders = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<SceneLoadOperation> _pending = [];
     private readonly List<string> _pendingUnloads = [];
@@ -35,6 +36,16 @@ public sealed class SceneManager
     /// <summary>The loaded scenes, survivors excluded, in load order.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>The loads asked for and not yet done, in the order they activate.</summary>
+    public IReadOnlyList<SceneLoadOperation> Loading => _pending;
+
+    /// <summary>
+    /// When true, a load held back for activation first runs its scene's preparation (see <see cref="Register"/>) and reports
+    /// ready only once that is done. Hosts whose frames follow the real clock turn it on; headless hosts leave it off, so a
+    /// test's frames never wait on another thread. Main thread.
+    /// </summary>
+    public bool LoadsInBackground { get; set; }
+
     /// <summary>Raised on the main thread after a scene has been built.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
@@ -43,9 +54,13 @@ public sealed class SceneManager
 
     internal Scene TargetScene => _building ?? ActiveScene;
 
-    /// <summary>Registers the C# builder of a scene, with the content paths a background load reads first.</summary>
-    public void Register(string name, Action<Scene> build, IReadOnlyList<string>? preload = null) =>
-        _builders[name] = (build, preload ?? []);
+    /// <summary>
+    /// Registers the C# builder of a scene, with the content paths a background load reads first and an optional preparation:
+    /// called on the main thread when a held-back load starts, it returns work running on another thread (or null) that readies
+    /// what the build will need without touching scene objects.
+    /// </summary>
+    public void Register(string name, Action<Scene> build, IReadOnlyList<string>? preload = null, Func<Task?>? prepare = null) =>
+        _builders[name] = (build, preload ?? [], prepare);
 
     /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -90,23 +105,51 @@ public sealed class SceneManager
 
         foreach (var op in _pending)
         {
+            if (!op.PrepareAsked)
+            {
+                op.PrepareAsked = true;
+                // A load that may switch at once keeps doing so; only one held back for a panel has the time to prepare.
+                if (LoadsInBackground && !op.AllowActivation) op.Background = StartPreparation(op.SceneName);
+            }
             if (op.PreloadedCount < op.Preload.Count)
             {
                 // One piece of content per frame keeps the loading panel drawing while templates are read.
                 _world.Resources.Preload(op.Preload[op.PreloadedCount]);
                 op.PreloadedCount++;
             }
-            op.Progress = op.Preload.Count == 0 ? 0.9f : 0.9f * op.PreloadedCount / op.Preload.Count;
+            var steps = op.Preload.Count + (op.Background != null ? 1 : 0);
+            var done = op.PreloadedCount + (op.Background is { IsCompleted: true } ? 1 : 0);
+            op.Progress = steps == 0 ? 0.9f : 0.9f * done / steps;
+            if (op.Background is { IsFaulted: true } failed)
+            {
+                Debug.LogWarning($"Preparing scene '{op.SceneName}' in the background failed ({failed.Exception?.GetBaseException().Message}); it is built in full when it activates");
+                op.Background = Task.CompletedTask;
+            }
         }
 
         // Loads activate in the order they were asked for; a held one holds the queue, as a loading panel expects.
         var first = _pending[0];
         if (first.PreloadedCount < first.Preload.Count || !first.AllowActivation) return;
+        // Allowed before its preparation ended (nothing waits for the panel): the build does what is left, as without one.
         _pending.RemoveAt(0);
         Activate(first.SceneName, first.Mode, _builders[first.SceneName].Build);
         first.Progress = 1;
         first.IsDone = true;
         first.RaiseCompleted();
+    }
+
+    private Task? StartPreparation(string name)
+    {
+        if (_builders[name].Prepare is not { } prepare) return null;
+        try
+        {
+            using (_world.MakeCurrent()) return prepare();
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"Preparing scene '{name}' could not start ({e.Message}); it is built in full when it activates");
+            return null;
+        }
     }
 
     internal void DestroyContents(Scene scene)

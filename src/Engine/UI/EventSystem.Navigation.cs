@@ -118,8 +118,17 @@ public sealed partial class EventSystem
             SetSelected(opened.GameObject);
             return;
         }
-        if (CurrentSelected == null || _focusable.Any(w => w.GameObject == CurrentSelected)) return;
+        if (CurrentSelected == null || IsFocusable(CurrentSelected)) return;
         SetSelected(_focusable.LastOrDefault(IsDefault)?.GameObject);
+    }
+
+    private bool IsFocusable(GameObject widget)
+    {
+        foreach (var w in _focusable)
+        {
+            if (w.GameObject == widget) return true;
+        }
+        return false;
     }
 
     private static bool IsDefault(Behaviour widget) => widget is Selectable { IsDefault: true } or InputField { IsDefault: true };
@@ -141,7 +150,7 @@ public sealed partial class EventSystem
         foreach (var s in _reachable)
         {
             if (s is not Button { Shortcut: { } action } button) continue;
-            _consumed.UnionWith(action.Keys);
+            foreach (var key in action.Keys) _consumed.Add(key);
             if (_shortcutHeld.ContainsKey(button) || !action.WentDown(input)) continue;
             _shortcutHeld[button] = action;
             button.OnPointerDown(_keyPointer);
@@ -150,8 +159,8 @@ public sealed partial class EventSystem
 
     private void RunSubmit(InputState input, bool typing, HashSet<Key> consumed)
     {
-        var down = !typing && SubmitKeys.Any(k => WentDown(input, consumed, k)) || input.GetGamepadButtonDown(GamepadButton.South);
-        if (_submitHeld != null && !SubmitKeys.Any(input.GetKey) && !input.GetGamepadButton(GamepadButton.South))
+        var down = !typing && SubmitWentDown(input, consumed) || input.GetGamepadButtonDown(GamepadButton.South);
+        if (_submitHeld != null && !SubmitHeld(input) && !input.GetGamepadButton(GamepadButton.South))
         {
             var button = _submitHeld;
             _submitHeld = null;
@@ -161,6 +170,24 @@ public sealed partial class EventSystem
         if (!down || _submitHeld != null || CurrentSelected?.GetComponent<Button>() is not { } focused || !_reachable.Contains(focused)) return;
         _submitHeld = focused;
         focused.OnPointerDown(_keyPointer);
+    }
+
+    private static bool SubmitWentDown(InputState input, HashSet<Key> consumed)
+    {
+        foreach (var key in SubmitKeys)
+        {
+            if (WentDown(input, consumed, key)) return true;
+        }
+        return false;
+    }
+
+    private static bool SubmitHeld(InputState input)
+    {
+        foreach (var key in SubmitKeys)
+        {
+            if (input.GetKey(key)) return true;
+        }
+        return false;
     }
 
     private void PressCancel()
@@ -206,7 +233,7 @@ public sealed partial class EventSystem
     private void Move(Vector2 direction, Vector2 screen)
     {
         var from = CurrentSelected?.GetComponent<RectTransform>();
-        if (from == null || !_focusable.Any(w => w.GameObject == CurrentSelected))
+        if (from == null || !IsFocusable(CurrentSelected!))
         {
             var first = _focusable.LastOrDefault(IsDefault) ?? _focusable.FirstOrDefault();
             SetSelected(first?.GameObject);

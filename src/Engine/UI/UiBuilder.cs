@@ -24,9 +24,9 @@ internal static class UiBuilder
     public static void Collect(World world, Vector2 screen, List<Placed> into, GameObject? focus = null)
     {
         into.Clear();
-        var canvases = UiRegistry.Of(world).Canvases;
-        var order = canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
-        foreach (var (canvas, _) in order)
+        var registry = UiRegistry.Of(world);
+        var order = registry.SortedCanvases();
+        foreach (var canvas in order)
         {
             // A canvas inside another canvas is drawn by its own entry.
             if (canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { IsLive: true }) continue;

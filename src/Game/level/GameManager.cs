@@ -216,6 +216,8 @@ public sealed partial class GameManager : Behaviour
     public const float DayRate = 0.06f;
 
     private float _dayClock;
+    private string? _speedText;
+    private float _speedShown;
     private RoutineHandle? _countdown;
     private RoutineHandle? _typing;
     private BusController? _busController;
@@ -261,8 +263,20 @@ public sealed partial class GameManager : Behaviour
         if (Input.GetKeyDown(Key.Z) && DevelopmentKeys.On(GameObject.World)) SkipLevel();
         waterOffset += new Vector2(0.03f * Time.deltaTime);
         if (!IsEnvLoaded) return;
-        if (KmhSpeed != null && _busController != null) KmhSpeed.Value = (_busController.speed * 3.6f).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (KmhSpeed != null && _busController != null) KmhSpeed.Value = SpeedLabel(_busController.speed * 3.6f);
         foreach (var material in waterMat) material.SetTextureOffset(StaticObjects._MainTex, waterOffset);
+    }
+
+    // The label's text is made again only when the shown figure changes, not as a new string every frame.
+    private string SpeedLabel(float kmh)
+    {
+        var shown = MathF.Round(kmh, MidpointRounding.AwayFromZero);
+        if (_speedText == null || shown != _speedShown || float.IsNegative(shown) != float.IsNegative(_speedShown))
+        {
+            _speedShown = shown;
+            _speedText = kmh.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _speedText;
     }
 
     // Goes from min to max and back at one unit of travel per unit of x, starting at min.

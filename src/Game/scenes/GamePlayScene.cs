@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.city.scene;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level;
 using Kerbside.Game.level.guidance;
@@ -80,9 +81,32 @@ public static class GamePlayScene
         InPlayAdsHud.Build();
     }
 
-    // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built.
-    private static CreateAI BuildTraffic()
+    /// <summary>
+    /// Starts making, on a worker thread, what the saved level's city needs that touches no scene object (its plan, navigation meshes
+    /// and, when the world draws, its render meshes), so the build that follows finds them ready. Main thread, when a held-back load starts;
+    /// null when the level names no city.
+    /// </summary>
+    public static Task? Prepare()
     {
+        var world = World.Require();
+        var saved = DatabaseManager.instance?.GetCurrentLevel() ?? PreferenceRegistry.CurrentLevel.Get();
+        var index = saved >= 0 && saved < LevelNames.Length ? saved : 0;
+        if (world.Resources.Load<Template>("Levels/" + LevelNames[index]) is not { } level) return null;
+        if (level.Root.GetComponentInChildren<CityScene>(includeInactive: true) is not { } city) return null;
+        var file = Path.Combine(world.Resources.ContentRoot ?? "content", city.city + ".json");
+        if (!File.Exists(file)) return null;
+        var detail = world.Services.Get<IRenderer>() != null ? QualityProfile.Current(world).City : null;
+        return Task.Run(() => CityScene.Prepare(file, detail));
+    }
+
+    // The traffic settings at the player's saved quality, and the spawner the level switches on once it is built; none when the run has traffic off.
+    private static CreateAI? BuildTraffic()
+    {
+        if (!TrafficSetup.IsEnabled(World.Require()))
+        {
+            Engine.Logging.Debug.Log($"Traffic is off for this run ({TrafficSetup.EnabledKey} is false)");
+            return null;
+        }
         var settings = new GameObject("AIController").AddComponent<AIContoller>();
         settings.ApplyLimits(TrafficLimits.For(TrafficLimits.QualityOf(PreferenceRegistry.QualityLevel.Get()), PreferenceRegistry.Mode.Get()));
         settings.vehicleTemplates = TrafficTemplates.Cars();

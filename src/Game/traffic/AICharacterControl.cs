@@ -55,6 +55,9 @@ public sealed class AICharacterControl : Behaviour
 
     private Vector3 _rootPosition;
     private Quaternion _rootRotation = Quaternion.Identity;
+    private Transform? _ragdollRoot;
+    private List<Rigidbody> _ragdollBodies = [];
+    private List<Collider> _ragdollColliders = [];
 
     /// <summary>True after a fatal hit, until reused.</summary>
     public bool isDead { get; private set; }
@@ -185,8 +188,15 @@ public sealed class AICharacterControl : Behaviour
     public void DisableRagdoll(bool active)
     {
         if (playerRoot == null || playerRoot == Transform) return;
-        foreach (var body in playerRoot.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = !active;
-        foreach (var collider in playerRoot.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = active;
+        // The body's parts are found once: every reuse of a pooled pedestrian comes through here.
+        if (_ragdollRoot != playerRoot)
+        {
+            _ragdollRoot = playerRoot;
+            _ragdollBodies = playerRoot.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+            _ragdollColliders = playerRoot.GetComponentsInChildren<Collider>(includeInactive: true);
+        }
+        foreach (var body in _ragdollBodies) body.IsKinematic = !active;
+        foreach (var collider in _ragdollColliders) collider.Enabled = active;
     }
 
     private void FindParts()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Navigation;
 using Kerbside.Engine.Physics;
@@ -14,6 +15,19 @@ namespace Kerbside.Game.traffic;
 /// <summary>Joins the traffic kit to the level in play: the city's road network and lights, its sidewalks, its toll barriers and the bus. Main thread.</summary>
 public static class TrafficSetup
 {
+    /// <summary>The setting that switches traffic off for a run when false (benchmarks compare a level with and without it); on when absent.</summary>
+    public const string EnabledKey = "Traffic:Enabled";
+
+    /// <summary>Whether the run has traffic, from <see cref="EnabledKey"/>; a value that is not true or false is logged and counts as on. Main thread.</summary>
+    public static bool IsEnabled(World world)
+    {
+        var text = world.Services.Get<HostSettings>()?[EnabledKey];
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        if (bool.TryParse(text.Trim(), out var enabled)) return enabled;
+        Debug.LogWarning($"Setting {EnabledKey} = '{text}' is not true or false; traffic stays on");
+        return true;
+    }
+
     /// <summary>Finds or builds the road network and sidewalk mesh of the city in <paramref name="world"/>; both null (logged) without a city.</summary>
     public static void Prepare(World world, out RoadNetwork? network, out NavigationMesh? sidewalks, out Bounds[] boardingAreas)
     {

@@ -42,6 +42,59 @@ public class SceneTests
         Assert.Equal("Play", host.World.Scenes.ActiveScene.Name);
     }
 
+    public enum Preparation { Succeeds, Fails }
+
+    [Theory]
+    [InlineData(Preparation.Succeeds)]
+    [InlineData(Preparation.Fails)]
+    public void HeldBackLoad_WaitsForItsPreparationBeforeReportingReady(Preparation outcome)
+    {
+        var host = HostWithScenes();
+        using var scope = host.World.MakeCurrent();
+        var work = new TaskCompletionSource();
+        var asked = 0;
+        host.World.Scenes.Register("Play", _ => new GameObject("play-root"), prepare: () => { asked++; return work.Task; });
+        host.World.Scenes.LoadsInBackground = true;
+        var op = host.World.Scenes.LoadAsync("Play");
+        op.AllowActivation = false;
+
+        host.StepFrames(10);
+        Assert.Equal((1, 0f), (asked, op.Progress));
+        if (outcome == Preparation.Succeeds) work.SetResult();
+        else work.SetException(new InvalidOperationException("disk gone"));
+        host.Step();
+        Assert.Equal(0.9f, op.Progress);
+        Assert.Null(GameObject.Find("play-root"));
+
+        op.AllowActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.NotNull(GameObject.Find("play-root"));
+        Assert.Equal(1, asked);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Preparation_RunsOnlyForHeldBackLoadsOfHostsThatLoadInBackground(bool inBackground, bool allowedAtOnce)
+    {
+        var host = HostWithScenes();
+        using var scope = host.World.MakeCurrent();
+        var asked = 0;
+        host.World.Scenes.Register("Play", _ => new GameObject("play-root"), prepare: () => { asked++; return new TaskCompletionSource().Task; });
+        host.World.Scenes.LoadsInBackground = inBackground;
+        var op = host.World.Scenes.LoadAsync("Play");
+        op.AllowActivation = allowedAtOnce;
+
+        host.Step();
+        op.AllowActivation = true;
+        host.Step();
+
+        // Never started, so the switch neither waits for it nor reports the load as anything but ready.
+        Assert.Equal(0, asked);
+        Assert.True(op.IsDone);
+    }
+
     [Fact]
     public void AdditiveLoadAndUnload_LeaveTheActiveSceneAlone()
     {

@@ -19,6 +19,7 @@ public class CitySceneTests
     {
         var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, ContentRoot = PlayWorld.ContentRoot });
         using var scope = host.World.MakeCurrent();
+        host.World.Services.Set<IRenderer>(new FrameSink());
         var city = new GameObject("City").AddComponent<CityScene>();
         host.Step();
         var plan = city.Plan!;

@@ -14,7 +14,11 @@ public class QualityLevelsTests
 
     private static Drawn Draw(int engineLevel)
     {
-        using var play = new PlayWorld(beforeLoad: w => w.Services.Get<DeviceServices>()!.QualityLevel = engineLevel);
+        using var play = new PlayWorld(beforeLoad: w =>
+        {
+            w.Services.Get<DeviceServices>()!.QualityLevel = engineLevel;
+            w.Services.Set<IRenderer>(new FrameSink());
+        });
         play.Host.StepFrames(3);
         // Stop 0's passengers show once the drive starts; showing them here gives each its first frame.
         var passengers = play.World.FindObjectsOfType<PassengerFigure>(includeInactive: true);

@@ -21,14 +21,39 @@ public static class CityGenerator
         foreach (var polygon in roads.Drivable.Select(p => p.Vertices).Concat(roads.Walkable.Select(p => p.Vertices))) blocked.Add(polygon);
         foreach (var polygon in sites.Reserved) blocked.Add(polygon);
         foreach (var water in city.Water) blocked.Add(water.Polygon);
-        var (buildings, streetTrees) = LotLayout.Build(city, roads, blocked, new DistrictMap(city));
-        var parks = ParkLayout.Build(city, blocked);
         var paved = roads.Drivable.Select(p => p.Vertices).Concat(roads.Walkable.Select(p => p.Vertices)).Concat(sites.Paved).ToList();
-        var (offRoad, waterVolumes, playArea) = AreaLayout.Build(paved, city.Water.Select(w => w.Polygon).ToList());
+        // The lots, the land cover and the traffic network only read the roads and sites, so they grow side by side.
+        (List<Building>, List<Tree>) lots = ([], []);
+        List<Park> parks = [];
+        (List<Bounds>, List<Bounds>, Bounds) areas = ([], [], default);
+        TrafficNetwork traffic = null!;
+        Together(
+            () =>
+            {
+                lots = LotLayout.Build(city, roads, blocked, new DistrictMap(city));
+                parks = ParkLayout.Build(city, blocked);
+            },
+            () => areas = AreaLayout.Build(paved, city.Water.Select(w => w.Polygon).ToList()),
+            () => traffic = TrafficLayout.Build(city, roads));
+        var (buildings, streetTrees) = lots;
+        var (offRoad, waterVolumes, playArea) = areas;
         return new CityPlan(city.Name, city.Seed, roads.Segments, roads.Junctions, roads.Markings, roads.Kerbs, roads.Sidewalks, roads.Crossings,
             buildings, city.Districts.Select(Area).ToList(), parks, streetTrees, city.Water.Select(w => new WaterArea(w.Id, w.Polygon)).ToList(),
             sites.Stops, sites.TollPlazas, sites.FuelStations, sites.Spawns, offRoad, waterVolumes, playArea,
-            roads.Walkable, roads.Drivable, TrafficLayout.Build(city, roads));
+            roads.Walkable, roads.Drivable, traffic);
+    }
+
+    // Runs the steps at once and rethrows the first failure as itself, so a bad description still reads as one.
+    private static void Together(params Action[] steps)
+    {
+        try
+        {
+            Parallel.Invoke(steps);
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
     }
 
     private static DistrictArea Area(DistrictDescription district)

@@ -133,10 +133,10 @@ public static class PolygonMath
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
         }
         return (min, max);
     }
@@ -172,9 +172,10 @@ public static class PolygonMath
     {
         min = float.MaxValue;
         max = float.MinValue;
-        foreach (var p in polygon)
+        // Indexed, not enumerated: the city's placement asks this millions of times, and an interface enumerator is an allocation each.
+        for (var i = 0; i < polygon.Count; i++)
         {
-            var d = Vector2.Dot(p, axis);
+            var d = Vector2.Dot(polygon[i], axis);
             min = MathF.Min(min, d);
             max = MathF.Max(max, d);
         }

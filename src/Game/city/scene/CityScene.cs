@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Logging;
 using Kerbside.Engine.Navigation;
+using Kerbside.Engine.Rendering;
 using Kerbside.Game.city.plan;
 using Kerbside.Game.level.guidance;
 
@@ -39,14 +40,24 @@ public sealed class CityScene : Behaviour
             Debug.LogError($"City: no description at '{path}'; the level is built without its city");
             return;
         }
+        var world = World.Require();
         Plan = CityPlans.Of(path);
-        Builder = CitySceneBuilder.Build(Plan, Transform, World.Require().Services.Get<CityDetail>());
-        Sidewalks = NavigationMesh.Build(Plan.WalkableAreas.Select(p => Nav(p, 0.15f)));
-        Roads = RoadNavMesh.FromPlan(Plan, CitySceneBuilder.RoadY);
+        // Render meshes only for a world that draws: a headless run would build them for nobody.
+        var geometry = world.Services.Get<IRenderer>() != null ? CityGeometry.Of(Plan, world.Services.Get<CityDetail>() ?? CityDetail.Full) : null;
+        Builder = CitySceneBuilder.Build(Plan, Transform, geometry);
+        (Sidewalks, Roads) = CityPlans.NavigationOf(Plan);
         // The route line plans over this mesh instead of guessing one from the level's shapes.
-        RoadNavMesh.Register(World.Require(), Roads);
+        RoadNavMesh.Register(world, Roads);
     }
 
-    private static Engine.Navigation.NavPolygon Nav(plan.NavPolygon polygon, float y) =>
-        new(polygon.Vertices.Select(v => new Vector3(v.X, y, v.Y)).ToArray(), (int)polygon.Surface);
+    /// <summary>
+    /// Makes, on the calling thread, what the city of <paramref name="descriptionPath"/> (a file path) needs that touches no scene object: the plan,
+    /// its navigation meshes and, when <paramref name="detail"/> is given, the render meshes. A later build finds them ready. Any thread.
+    /// </summary>
+    public static void Prepare(string descriptionPath, CityDetail? detail)
+    {
+        var plan = CityPlans.Of(descriptionPath);
+        CityPlans.NavigationOf(plan);
+        if (detail != null) CityGeometry.Of(plan, detail);
+    }
 }

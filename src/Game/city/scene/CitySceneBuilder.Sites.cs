@@ -34,13 +34,17 @@ public sealed partial class CitySceneBuilder
         foreach (var tree in _plan.StreetTrees) Tree(tree, salt++);
     }
 
-    private void BuildWater()
+    private void WaterGeometry()
     {
         foreach (var water in _plan.Water)
         {
             Fill(_materials.Water, water.Outline, RoadY - 0.12f, Color.White, 14f);
             Walls(_materials.Plain, water.Outline, RoadY - 0.12f, RoadY + 0.35f, Concrete);
         }
+    }
+
+    private void WaterObjects()
+    {
         var scroller = Group("WaterFlow").GameObject.AddComponent<TextureScroller>();
         scroller.material = _materials.Water;
         var volumes = Group("WaterVolumes");
@@ -75,9 +79,8 @@ public sealed partial class CitySceneBuilder
         }
     }
 
-    private void BuildTollPlazas()
+    private void TollGeometry()
     {
-        var gates = Group("TollGates");
         foreach (var plaza in _plan.TollPlazas)
         {
             Fill(_materials.Plain, plaza.Canopy, 6.2f, Canopy, 4f);
@@ -89,6 +92,14 @@ public sealed partial class CitySceneBuilder
                 Cylinder(Heading.Lift(centre, 2.6f), 0.2f, 3.0f, new Color(0.6f, 0.6f, 0.62f));
                 Prism(_materials.Plain, booth.Select(p => centre + (p - centre) * 1.15f).ToArray(), RoadY, 0.25f, new Color(0.95f, 0.8f, 0.1f), new Color(0.95f, 0.8f, 0.1f), 2f);
             }
+        }
+    }
+
+    private void TollGates()
+    {
+        var gates = Group("TollGates");
+        foreach (var plaza in _plan.TollPlazas)
+        {
             foreach (var gate in plaza.Gates) Gate(gates, plaza, gate);
         }
     }
@@ -144,28 +155,35 @@ public sealed partial class CitySceneBuilder
         }
     }
 
-    private void BuildDistrictAreas()
+    // The street lamps of a district, drawn only while the bus is inside it.
+    private List<CityMesh> LampGeometry(DistrictArea district)
+    {
+        var chunks = new MeshChunks();
+        foreach (var kerb in _plan.Kerbs)
+        {
+            var at = (kerb.Start + kerb.End) * 0.5f;
+            if (!PolygonMath.Contains(district.Outline, at) || (kerb.End - kerb.Start).Length() < 20f) continue;
+            var foot = Heading.Lift(at + kerb.Outward * (kerb.Width + 0.5f), RoadY + kerb.Height);
+            var chunk = chunks.For(_materials.Plain, at, Pole.Vertices.Length * 2);
+            chunk.Append(Pole, Matrix4x4.CreateScale(0.14f, 5f, 0.14f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, 2.5f, 0)), new Color(0.25f, 0.27f, 0.3f));
+            chunk.Append(UnitBox, Matrix4x4.CreateScale(0.5f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, 5.05f, 0)), new Color(1f, 0.95f, 0.75f));
+        }
+        return chunks.Finish("Lamps");
+    }
+
+    private void BuildDistrictAreas(IReadOnlyList<IReadOnlyList<CityMesh>>? lamps)
     {
         var areas = Group("DistrictAreas");
-        foreach (var district in _plan.Districts)
+        for (var i = 0; i < _plan.Districts.Count; i++)
         {
+            var district = _plan.Districts[i];
             var box = district.Box;
             var volume = Trigger(areas, district.Name, StaticObjects.AreaTriggerTag, box.Center, box.Max - box.Min, 0);
             // The district's street lamps are the area's first child: drawn only while the bus is inside.
-            var lamps = new GameObject("Lamps");
-            lamps.Transform.SetParent(volume.Transform, keepWorldPose: false);
-            var chunks = new MeshChunks();
-            foreach (var kerb in _plan.Kerbs)
-            {
-                var at = (kerb.Start + kerb.End) * 0.5f;
-                if (!PolygonMath.Contains(district.Outline, at) || (kerb.End - kerb.Start).Length() < 20f) continue;
-                var foot = Heading.Lift(at + kerb.Outward * (kerb.Width + 0.5f), RoadY + kerb.Height);
-                var chunk = chunks.For(_materials.Plain, at, Pole.Vertices.Length * 2);
-                chunk.Append(Pole, Matrix4x4.CreateScale(0.14f, 5f, 0.14f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, 2.5f, 0)), new Color(0.25f, 0.27f, 0.3f));
-                chunk.Append(UnitBox, Matrix4x4.CreateScale(0.5f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, 5.05f, 0)), new Color(1f, 0.95f, 0.75f));
-            }
-            chunks.Emit(lamps.Transform, "Lamps", isStatic: false);
-            lamps.SetActive(false);
+            var lampObject = new GameObject("Lamps");
+            lampObject.Transform.SetParent(volume.Transform, keepWorldPose: false);
+            if (lamps != null) MeshChunks.Emit(lampObject.Transform, lamps[i], isStatic: false);
+            lampObject.SetActive(false);
             volume.SetActive(true);
         }
     }

@@ -42,39 +42,62 @@ public sealed partial class CitySceneBuilder
     private static readonly Color Concrete = new(0.7f, 0.69f, 0.66f);
     private static readonly Color KerbStone = new(0.62f, 0.62f, 0.6f);
     private readonly CityPlan _plan;
-    private readonly CityMaterials _materials = new();
+    private readonly CityMaterials _materials;
     private readonly MeshChunks _chunks = new();
-    private readonly Transform _root;
+    private readonly Transform? _root;
     private readonly CityDetail _detail;
 
-    private CitySceneBuilder(CityPlan plan, Transform root, CityDetail detail)
+    private CitySceneBuilder(CityPlan plan, Transform? root, CityDetail detail, CityMaterials materials)
     {
         _plan = plan;
         _root = root;
         _detail = detail;
+        _materials = materials;
     }
 
     /// <summary>The materials the city is drawn with.</summary>
     public CityMaterials Materials => _materials;
 
-    /// <summary>Trees built, after the detail's share.</summary>
+    /// <summary>Trees built, after the detail's share; 0 when the city was built without its render meshes.</summary>
     public int TreesBuilt { get; private set; }
 
-    /// <summary>Builds the whole city under <paramref name="root"/> at <paramref name="detail"/> (everything when null); returns the builder so callers can reach its materials.</summary>
-    public static CitySceneBuilder Build(CityPlan plan, Transform root, CityDetail? detail = null)
+    /// <summary>
+    /// The city's render meshes at <paramref name="detail"/> (everything when null). Touches no scene object, so it runs on any
+    /// thread; the same plan and detail always give the same meshes.
+    /// </summary>
+    public static CityGeometry Shape(CityPlan plan, CityDetail? detail = null)
     {
-        var builder = new CitySceneBuilder(plan, root, detail ?? CityDetail.Full);
-        builder.BuildGround();
+        var builder = new CitySceneBuilder(plan, null, detail ?? CityDetail.Full, new CityMaterials());
+        builder.GroundGeometry();
         builder.BuildRoads();
         builder.BuildBuildings();
         builder.BuildGreen();
-        builder.BuildWater();
+        builder.WaterGeometry();
         builder.BuildStops();
-        builder.BuildTollPlazas();
+        builder.TollGeometry();
         builder.BuildFuelStations();
-        builder._chunks.Emit(builder.Group("Geometry"), "City");
-        builder.BuildDistrictAreas();
-        builder.BuildBounds();
+        var city = builder._chunks.Finish("City");
+        var lamps = plan.Districts.Select(builder.LampGeometry).ToArray();
+        return new CityGeometry(builder._materials, city, lamps, builder.TreesBuilt);
+    }
+
+    /// <summary>
+    /// Builds the city's objects under <paramref name="root"/>: renderers for <paramref name="geometry"/> (none when null, as when
+    /// nothing draws), colliders, triggers and gates; returns the builder so callers can reach its materials. Main thread, while a scene builds.
+    /// </summary>
+    public static CitySceneBuilder Build(CityPlan plan, Transform root, CityGeometry? geometry)
+    {
+        var builder = new CitySceneBuilder(plan, root, CityDetail.Full, geometry?.Materials ?? new CityMaterials()) { TreesBuilt = geometry?.TreesBuilt ?? 0 };
+        // Held back until every collider has its final size, so each joins the physics world once.
+        using (World.Require().Suspend())
+        {
+            if (geometry != null) MeshChunks.Emit(builder.Group("Geometry"), geometry.Meshes);
+            builder.GroundColliders();
+            builder.WaterObjects();
+            builder.TollGates();
+            builder.BuildDistrictAreas(geometry?.Lamps);
+            builder.BuildBounds();
+        }
         return builder;
     }
 
@@ -85,11 +108,16 @@ public sealed partial class CitySceneBuilder
         return go.Transform;
     }
 
-    private void BuildGround()
+    // The open ground reaches 300 m past the play area on every side.
+    private (Vector2 Min, Vector2 Max) GroundExtent()
     {
         var area = _plan.PlayArea;
-        var min = new Vector2(area.Min.X, area.Min.Z) - new Vector2(300);
-        var max = new Vector2(area.Max.X, area.Max.Z) + new Vector2(300);
+        return (new Vector2(area.Min.X, area.Min.Z) - new Vector2(300), new Vector2(area.Max.X, area.Max.Z) + new Vector2(300));
+    }
+
+    private void GroundGeometry()
+    {
+        var (min, max) = GroundExtent();
         Fill(_materials.Ground, [min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y)], GroundY, CityMaterials.GroundOf(description.DistrictStyle.Suburbs), 8f);
         for (var i = 0; i < _plan.Districts.Count; i++)
         {
@@ -97,6 +125,11 @@ public sealed partial class CitySceneBuilder
             // The first district listed wins where outlines overlap, so it lies highest.
             Fill(_materials.Ground, district.Outline, GroundY + 0.08f + 0.035f * (_plan.Districts.Count - 1 - i), CityMaterials.GroundOf(district.Style), 8f);
         }
+    }
+
+    private void GroundColliders()
+    {
+        var (min, max) = GroundExtent();
         // The land lies as low as it is drawn; only the paving carries a bus at road height.
         var ground = new GameObject("GroundCollider");
         ground.Transform.SetParent(_root, keepWorldPose: false);

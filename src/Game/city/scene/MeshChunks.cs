@@ -6,7 +6,7 @@ namespace Kerbside.Game.city.scene;
 
 /// <summary>
 /// Collects world-space city geometry per material and map cell, and turns each collection into one
-/// static renderer, so thousands of buildings become a few dozen objects. Main thread, while a scene builds.
+/// static renderer, so thousands of buildings become a few dozen objects. One thread at a time.
 /// </summary>
 public sealed class MeshChunks
 {
@@ -26,27 +26,35 @@ public sealed class MeshChunks
         return _open[key] = new Chunk();
     }
 
-    /// <summary>Makes one static renderer per chunk under <paramref name="parent"/>; returns how many.</summary>
-    public int Emit(Transform parent, string name, bool isStatic = true)
+    /// <summary>Closes every chunk into a mesh named after <paramref name="name"/> and its material; any thread, and the collector starts empty again.</summary>
+    public List<CityMesh> Finish(string name)
     {
         _done.AddRange(_open.Select(p => (p.Key.Item1, p.Value)));
         _open.Clear();
-        var count = 0;
+        var meshes = new List<CityMesh>();
         foreach (var (material, chunk) in _done)
         {
             if (chunk.Count == 0) continue;
-            var go = new GameObject($"{name} {material.Name} {count}");
+            meshes.Add(new CityMesh(material, chunk.Build($"{name} {material.Name} {meshes.Count}")));
+        }
+        _done.Clear();
+        return meshes;
+    }
+
+    /// <summary>Makes one renderer per mesh under <paramref name="parent"/>, static unless told otherwise; main thread, while a scene builds.</summary>
+    public static void Emit(Transform parent, IReadOnlyList<CityMesh> meshes, bool isStatic = true)
+    {
+        foreach (var (material, mesh) in meshes)
+        {
+            var go = new GameObject(mesh.Name);
             go.Transform.SetParent(parent, keepWorldPose: false);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Enabled = false;
-            renderer.Mesh = chunk.Build(go.Name);
+            renderer.Mesh = mesh;
             renderer.Material = material;
             renderer.IsStatic = isStatic;
             renderer.Enabled = true;
-            count++;
         }
-        _done.Clear();
-        return count;
     }
 
     /// <summary>Vertices and triangles of one chunk, in world metres.</summary>

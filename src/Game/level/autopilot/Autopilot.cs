@@ -329,10 +329,11 @@ public sealed class Autopilot : Behaviour
     private Button? Find(string name)
     {
         if (_buttons.TryGetValue(name, out var known) && known is { IsDestroyed: false }) return known;
-        var found = GameObject.World?.FindObjectsOfType<Button>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
-        _buttons[name] = found;
-        return found;
+        return _buttons[name] = Search(name);
     }
+
+    // Apart from Find, whose known-button path runs several times a frame: the lambda's capture would be allocated on every call there.
+    private Button? Search(string name) => GameObject.World?.FindObjectsOfType<Button>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
 
     // Degrees from forward to the target about the up axis; positive when the target lies to the right.
     private static float SignedAngle(Vector3 forward, Vector3 to)

@@ -64,8 +64,9 @@ public sealed class DesktopNotifications(NotificationFile? file, INotificationPr
     public int DeliverDue()
     {
         var now = time.GetUtcNow();
+        // Most seconds nothing is due: look at the first before building the list.
+        if (_pending.Count == 0 || _pending[0].DeliveryTime > now) return 0;
         var due = _pending.TakeWhile(n => n.DeliveryTime <= now).ToList();
-        if (due.Count == 0) return 0;
         _pending.RemoveRange(0, due.Count);
         Persist();
         foreach (var notification in due)

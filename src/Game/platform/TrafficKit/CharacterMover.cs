@@ -15,6 +15,8 @@ public sealed class CharacterMover : Behaviour
 {
     private const float BusClearance = 3.5f;
     private const float CrossingReach = 5f;
+    // Crossings are gathered within this much beyond reach, again once the walker has gone as far from where they were gathered.
+    private const float CrossingSlack = 10f;
 
     /// <summary>The walking animation, float "Speed" in metres per second; may be empty.</summary>
     public Animator? animator;
@@ -23,6 +25,9 @@ public sealed class CharacterMover : Behaviour
     private Vector3 _wanted;
     private Vector3 _velocity;
     private float _height;
+    [NonSerialized] private readonly List<Vector3> _nearCrossings = [];
+    [NonSerialized] private Vector3 _gatheredAt;
+    [NonSerialized] private RoadNetwork? _gatheredFrom;
 
     /// <summary>The velocity walked now, metres per second, after stepping aside and waiting.</summary>
     public Vector3 Velocity => _velocity;
@@ -61,7 +66,7 @@ public sealed class CharacterMover : Behaviour
         var registry = TrafficRegistry.Of(world);
         var position = Transform.Position;
         var move = _wanted;
-        if (move.LengthSquared() > 1e-4f && WaitAtCrossing(RoadNetwork.Of(world), registry, position, move)) move = Vector3.Zero;
+        if (move.LengthSquared() > 1e-4f && WaitAtCrossing(NearCrossings(RoadNetwork.Of(world), position), registry, position, move)) move = Vector3.Zero;
         move += StepAside(registry, position);
         _velocity = move;
         if (move.LengthSquared() > 0.01f) Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(move, Vector3.UnitY), 360f * Time.deltaTime);
@@ -77,11 +82,26 @@ public sealed class CharacterMover : Behaviour
         body.AngularVelocity = Vector3.Zero;
     }
 
-    // Near a crossing, heading for the road, a walker waits while a vehicle is coming towards it.
-    private static bool WaitAtCrossing(RoadNetwork? network, TrafficRegistry registry, Vector3 position, Vector3 move)
+    // A city has hundreds of crossings and a walker only ever waits at one within reach.
+    private List<Vector3> NearCrossings(RoadNetwork? network, Vector3 position)
     {
-        if (network == null) return false;
+        if (network == _gatheredFrom && (position - _gatheredAt).Flat().LengthSquared() <= CrossingSlack * CrossingSlack) return _nearCrossings;
+        _gatheredFrom = network;
+        _gatheredAt = position;
+        _nearCrossings.Clear();
+        if (network == null) return _nearCrossings;
+        const float Gather = CrossingReach + CrossingSlack;
         foreach (var crossing in network.Crossings)
+        {
+            if ((crossing - position).Flat().LengthSquared() <= Gather * Gather) _nearCrossings.Add(crossing);
+        }
+        return _nearCrossings;
+    }
+
+    // Near a crossing, heading for the road, a walker waits while a vehicle is coming towards it.
+    private static bool WaitAtCrossing(List<Vector3> crossings, TrafficRegistry registry, Vector3 position, Vector3 move)
+    {
+        foreach (var crossing in crossings)
         {
             var to = (crossing - position).Flat();
             var d2 = to.LengthSquared();
