@@ -17,7 +17,7 @@ namespace Kerbside.Game.scenarios;
 /// </summary>
 public sealed class TrafficStage : Behaviour
 {
-    /// <summary>"traffic-red", "traffic-queue" or "traffic-crossing".</summary>
+    /// <summary>"traffic-red", "traffic-queue", "traffic-crossing" or "traffic-fall".</summary>
     public string moment = "traffic-red";
 
     private bool _begun;
@@ -30,12 +30,14 @@ public sealed class TrafficStage : Behaviour
     private Vector3 _crossingCenter;
     private Vector3 _roadDirection = Vector3.UnitZ;
     private readonly List<GameObject> _walkers = [];
+    private GameObject? _fallen;
+    private float _fellAt;
 
     /// <summary>True when the level has reached this moment's cue; the autopilot then lets go.</summary>
     public bool Ready(GameManager manager) => moment switch
     {
         "traffic-queue" => manager.parkingFillBar is { IsActiveAndEnabled: true, FillAmount: >= 0.2f },
-        "traffic-crossing" => Time.time > 25f && manager.vehicleObj != null,
+        "traffic-crossing" or "traffic-fall" => Time.time > 25f && manager.vehicleObj != null,
         _ => Time.time > 15f && RedLineWithQueue() != null,
     };
 
@@ -45,6 +47,7 @@ public sealed class TrafficStage : Behaviour
         _begun = true;
         if (moment == "traffic-queue") StageQueue();
         else if (moment == "traffic-crossing") StageCrossing();
+        else if (moment == "traffic-fall") StageFall();
         else _redLine = RedLineWithQueue();
     }
 
@@ -56,6 +59,7 @@ public sealed class TrafficStage : Behaviour
         {
             "traffic-queue" => CarsStoppedBehind(bus.Transform) >= 2,
             "traffic-crossing" => _walkers.Any(w => (w.Transform.Position - _crossingCenter).Flat().Length() < 1.5f),
+            "traffic-fall" => _fallen != null && Time.time - _fellAt > 0.6f,
             _ => _redLine != null,
         };
         if (!shows) return;
@@ -67,6 +71,7 @@ public sealed class TrafficStage : Behaviour
         {
             "traffic-queue" => (bus.Transform.Position - bus.Transform.Forward * 20f + new Vector3(0, 22f, 0), bus.Transform.Position - bus.Transform.Forward * 9f),
             "traffic-crossing" => (_crossingCenter - _roadDirection * 16f + new Vector3(0, 14f, 0), _crossingCenter),
+            "traffic-fall" => (_fallen!.Transform.Position + bus.Transform.Right * 3.5f - bus.Transform.Forward * 1.5f + new Vector3(0, 2.2f, 0), _fallen.Transform.Position + new Vector3(0, 0.5f, 0)),
             _ => (_redLine!.position - _redLine.direction * 20f + new Vector3(0, 22f, 0), _redLine.position - _redLine.direction * 7f),
         };
         _eye = eye;
@@ -150,6 +155,20 @@ public sealed class TrafficStage : Behaviour
             walker.GetComponent<NavMeshAgent>()?.SetDestination(_crossingTo + along);
             _walkers.Add(walker);
         }
+    }
+
+    // A walker on the road 9 m ahead of the bus, knocked down as a car hitting it at 6 m/s would: it topples and crumples.
+    private void StageFall()
+    {
+        if (GameManager.instance?.vehicleObj is not { } bus || AIContoller.Instance is not { } ai || ai.humansInstancedList.FirstOrDefault(h => !h.ActiveSelf) is not { } walker) return;
+        walker.Transform.SetPositionAndRotation(bus.Transform.Position + bus.Transform.Forward * 9f, Rotations.LookRotation(bus.Transform.Right, Vector3.UnitY));
+        walker.SetActive(true);
+        ai.currentHumans++;
+        var control = walker.GetComponent<AICharacterControl>();
+        control?.ReInitializeAfterDeath();
+        control?.DeathOnHit(bus.Transform.Forward * 6f);
+        _fallen = walker;
+        _fellAt = Time.time;
     }
 
     private static Vector2 Centre(IReadOnlyList<Vector2> polygon) => polygon.Aggregate(Vector2.Zero, (a, b) => a + b) / polygon.Count;
