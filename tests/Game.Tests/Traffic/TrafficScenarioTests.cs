@@ -15,6 +15,7 @@ public sealed class TrafficScenarioTests
     [InlineData("traffic-queue")]
     [InlineData("traffic-crossing")]
     [InlineData("traffic-fall")]
+    [InlineData("traffic-bay")]
     public void Scenario_FreezesOnItsMoment(string name)
     {
         var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = new MemoryPreferenceStore(), ContentRoot = PlayWorld.ContentRoot });
