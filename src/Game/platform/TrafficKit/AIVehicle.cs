@@ -209,10 +209,11 @@ public sealed partial class AIVehicle : Behaviour
     }
 
     // Two cars, or a ring of them, that wait on each other nose to side: the later one backs up a little, so the
-    // earlier one has room to go on, when the space behind it is free.
+    // earlier one has room to go on, when the space behind it is free. So does a car the turning bus waits for.
     private bool BacksOutOfTheWay(TrafficRegistry registry, Vector3 position, float dt)
     {
-        if (HeldBy != TrafficHold.Vehicle || Leader is not { } leader || leader.order > order || !leader.WaitsFor(this)) return false;
+        var ring = HeldBy == TrafficHold.Vehicle && Leader is { } leader && leader.order < order && leader.WaitsFor(this);
+        if (!ring && !(HeldBy == TrafficHold.Bus && registry.BusWaitsFor == this)) return false;
         if (_slowFor < BackAfter || _backed >= BackDistance) return false;
         var back = -Transform.Forward.Flat();
         if (back.LengthSquared() < 1e-4f) return false;
