@@ -13,7 +13,8 @@ namespace Kerbside.Bench;
 
 /// <summary>
 /// One 1/60 s frame of the first level, headless, with high traffic (30 cars, 25 pedestrians placed around the bus)
-/// against the same level with the spawner off: the difference is the traffic logic's share of a frame.
+/// against the same level with the spawner off: the difference is the traffic logic's share of a frame, in time and in
+/// bytes allocated (the whole frame's bytes are the Allocated column, the traffic's alone a column of their own).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Percentiles))]
@@ -62,6 +63,6 @@ public class TrafficFrameBench
 
     private sealed class Percentiles : ManualConfig
     {
-        public Percentiles() => AddColumn(StatisticColumn.P95);
+        public Percentiles() => AddColumn(StatisticColumn.P95, new TrafficShareColumn(bytes: false), new TrafficShareColumn(bytes: true));
     }
 }

@@ -24,6 +24,7 @@ public sealed class WindowHost : IWindow, IDisplay
     private readonly RaylibRenderer _renderer = new();
     private readonly List<double> _frameMs = [];
     private readonly List<double> _renderMs = [];
+    private readonly List<long> _frameBytes = [];
     private readonly Dictionary<string, List<double>> _phaseMs = [];
     private string? _pendingScreenshot;
     private WindowState _windowed;
@@ -52,6 +53,9 @@ public sealed class WindowHost : IWindow, IDisplay
 
     /// <summary>Duration of each frame in milliseconds, when recording was asked for.</summary>
     public IReadOnlyList<double> FrameMilliseconds => _frameMs;
+
+    /// <summary>Bytes the main thread allocated in each frame when recording was asked for, less what the benchmark's own recording of the frame took.</summary>
+    public IReadOnlyList<long> FrameAllocatedBytes => _frameBytes;
 
     /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
     public double FirstFrameSeconds { get; private set; }
@@ -222,6 +226,7 @@ public sealed class WindowHost : IWindow, IDisplay
         var frames = 0;
         var shotFrame = _options.ScreenshotPath != null ? _options.ScreenshotFrame ?? 1 : (int?)null;
         var renderStart = 0.0;
+        var recordingBytes = 0L;
         if (_options.RecordFrameTimes) World.Timer = new FrameTimer(() => clock.Elapsed.TotalMilliseconds);
         void Render()
         {
@@ -229,7 +234,9 @@ public sealed class WindowHost : IWindow, IDisplay
             RL.BeginDrawing();
             var frame = _frames.Build(World, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
             _renderer.Render(frame);
+            var beforeRecording = GC.GetAllocatedBytesForCurrentThread();
             _options.Recording?.Add(frame);
+            recordingBytes += GC.GetAllocatedBytesForCurrentThread() - beforeRecording;
             if (_pendingScreenshot != null)
             {
                 // The interface is still in raylib's batch; flush it so the capture holds it.
@@ -249,6 +256,8 @@ public sealed class WindowHost : IWindow, IDisplay
             if (RL.IsKeyPressed(KeyboardKey.F12)) _pendingScreenshot = ScreenshotPathInDataFolder();
             if (shotFrame == frames + 1) _pendingScreenshot = _options.ScreenshotPath;
             World.Timer?.Reset();
+            recordingBytes = 0;
+            var frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             World.RunFrame(dt, Render);
             if (World.Timer is { } timer) RecordPhases(timer);
             device.Update(dt);
@@ -258,7 +267,11 @@ public sealed class WindowHost : IWindow, IDisplay
                 FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 StartSceneSeconds = Stopwatch.GetElapsedTime(sceneStart).TotalSeconds;
             }
-            if (_options.RecordFrameTimes) _frameMs.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (_options.RecordFrameTimes)
+            {
+                _frameMs.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+                _frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - frameStartBytes - recordingBytes);
+            }
             if (shotFrame == frames) break;
             if (maxFrames is { } max && frames >= max) break;
         }

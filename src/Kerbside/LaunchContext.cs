@@ -43,13 +43,16 @@ public sealed class LaunchContext(LaunchOptions options, LaunchEnvironment envir
     /// <summary>Ctrl+C, SIGTERM and SIGHUP; a host attaches its world so they end it cleanly.</summary>
     public ShutdownSignals Signals { get; } = signals;
 
+    /// <summary>The content folder beside the executable (it may be missing).</summary>
+    public string ContentFolder => Path.Combine(Environment.BaseDirectory, "content");
+
     /// <summary>
     /// The world a host should create: the saved preferences in the data folder, our log, content folder, wall
     /// clock and a player's exception policy. Opens the save database, so call it once per run.
     /// </summary>
     public WorldOptions CreateWorldOptions()
     {
-        var content = Path.Combine(Environment.BaseDirectory, "content");
+        var content = ContentFolder;
         return new WorldOptions
         {
             Prefs = ResilientPreferenceStore.Open(Folders.SaveDatabase, Logger, Environment.Time),

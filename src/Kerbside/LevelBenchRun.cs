@@ -84,8 +84,15 @@ public static class LevelBenchRun
             if (host.PhaseMilliseconds.TryGetValue(name, out var ms)) output.WriteLine($"  {name,-8} {Stats(ms)}");
         }
         output.WriteLine("  traffic  runs inside update and physics (its components are timed with them)");
+        output.WriteLine($"  allocated {Allocation(host.FrameAllocatedBytes.Take(measured).ToList())}");
         output.WriteLine($"  draw calls {host.Renderer.DrawCalls}, triangles {host.Renderer.Triangles}, merged static renderers {host.Frames.Batcher.MergedCount}, {recording.Meshes.Count} distinct meshes");
         output.WriteLine($"  from the menu's level button: {launch}");
+        if (levelStart >= 0 && levelStart < host.FrameMilliseconds.Count)
+        {
+            double At(string phase) => host.PhaseMilliseconds.TryGetValue(phase, out var ms) && levelStart < ms.Count ? ms[levelStart] : 0;
+            var (first, render, update, physics) = (host.FrameMilliseconds[levelStart], At("render") + At("ui"), At("update"), At("physics"));
+            output.WriteLine($"  the switch frame {first:0.0} ms: render {render:0.0} ms, update {update:0.0} ms, physics {physics:0.0} ms, unloading and building the scenes {first - render - update - physics:0.0} ms");
+        }
         output.WriteLine($"  first frame {host.FirstFrameSeconds:0.000} s after process start; peak memory {peakMb:0} MB with the recording of about {recording.ApproximateBytes / (1024.0 * 1024.0):0} MB; garbage collections gen 0/1/2 {collections}");
         output.WriteLine($"Bare replay of the same {recording.Frames.Count} frames: {bare}");
         var p50 = bare.Percentile(50) > 0 ? total.Percentile(50) / bare.Percentile(50) : 0;
@@ -93,6 +100,15 @@ public static class LevelBenchRun
         output.WriteLine($"Ratio engine / bare: p50 {p50:0.00}, p95 {p95:0.00}");
         context.Logger.Information("Level bench {Level} {Quality}: frame {Frame}; bare {Bare}; ratio p50 {P50:0.00} p95 {P95:0.00}; launch {Launch}", level, profile.Name, total.ToString(), bare.ToString(), p50, p95, launch.ToString());
         return ExitCodes.Success;
+    }
+
+    // Main-thread bytes a frame: what feeds the collector, whose pauses land in the slowest frames.
+    private static string Allocation(List<long> bytes)
+    {
+        if (bytes.Count == 0) return "nothing recorded";
+        var sorted = bytes.Order().ToList();
+        var p95 = sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(sorted.Count * 0.95) - 1)];
+        return $"mean {bytes.Average():0} B a frame, p95 {p95} B, max {sorted[^1]} B on the main thread, {bytes.Count(b => b > 0)} of {bytes.Count} frames allocating (the replay's recording left out)";
     }
 
     /// <summary>Interface draw commands from which a frame counts as showing the HUD (a fade or a caption alone is fewer).</summary>

@@ -114,7 +114,7 @@ public abstract class Behaviour : Component
     /// <summary>True while this behaviour has a scheduled call waiting.</summary>
     public bool IsScheduled() => GameObject.World?.Scheduler.HasAny(this) ?? false;
 
-    internal void RunStart(World world) => world.Invoke(this, Start, nameof(Start));
+    internal void RunStart(World world) => world.Invoke(this, static b => b.Start(), this, nameof(Start));
 
     /// <summary>Runs one frame callback without allocating, under the world's exception policy.</summary>
     internal void RunTick(World world, TickKinds kind)

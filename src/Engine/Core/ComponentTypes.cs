@@ -36,8 +36,12 @@ public static class ComponentTypes
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         if (assemblies.Length == _scannedAssemblies) return;
         var found = new Dictionary<string, List<Type>>();
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
         foreach (var assembly in assemblies)
         {
+            // A component can only come from the engine or an assembly built against it; the framework's hundred others hold none.
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
             Type[] types;
             try
             {

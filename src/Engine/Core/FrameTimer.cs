@@ -2,7 +2,8 @@ namespace Kerbside.Engine.Core;
 
 /// <summary>
 /// Milliseconds a world spends in each <see cref="FramePhase"/> of the current frame, for benchmarks. The host hands in
-/// the clock, so the engine reads no timer of its own; main thread.
+/// the clock, so the engine reads no timer of its own; any rising counter works the same (allocation checks hand in the
+/// bytes allocated on the thread). Main thread.
 /// </summary>
 public sealed class FrameTimer(Func<double> nowMilliseconds)
 {

@@ -92,14 +92,22 @@ public sealed partial class World
     private void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var behaviour in batch)
+        // Starts queued by these starts wait in the other list; the two swap, so a pooled member's first start allocates no batch.
+        var batch = _pendingStart;
+        (_pendingStart, _startBatch) = (_startBatch, _pendingStart);
+        try
         {
-            behaviour.StartQueued = false;
-            if (!behaviour.IsLive || behaviour.Stage != LifecycleStage.Awoken) continue;
-            behaviour.Stage = LifecycleStage.Started;
-            behaviour.RunStart(this);
+            foreach (var behaviour in batch)
+            {
+                behaviour.StartQueued = false;
+                if (!behaviour.IsLive || behaviour.Stage != LifecycleStage.Awoken) continue;
+                behaviour.Stage = LifecycleStage.Started;
+                behaviour.RunStart(this);
+            }
+        }
+        finally
+        {
+            batch.Clear();
         }
     }
 

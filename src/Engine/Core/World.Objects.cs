@@ -7,7 +7,8 @@ public sealed partial class World
 {
     private readonly List<GameObject> _objects = [];
     private readonly List<Behaviour> _ticking = [];
-    private readonly List<Behaviour> _pendingStart = [];
+    private List<Behaviour> _pendingStart = [];
+    private List<Behaviour> _startBatch = [];
     private readonly List<(object Target, double Due)> _destroyQueue = [];
     private readonly List<GameObject> _deferred = [];
     private readonly HashSet<GameObject> _deferredSet = [];

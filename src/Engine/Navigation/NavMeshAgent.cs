@@ -10,7 +10,9 @@ namespace Kerbside.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    private readonly List<Vector3> _corners = [];
+    // Room for a long walk from the start, so planning paths does not grow the list now and then.
+    private const int CornerCapacity = 64;
+    private readonly List<Vector3> _corners = new(CornerCapacity);
     private int _nextCorner;
     private const float CornerReach = 0.35f;
 
@@ -74,6 +76,9 @@ public sealed class NavMeshAgent : Behaviour
             return to.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(to) * Speed;
         }
     }
+
+    /// <summary>Makes room for a path when the agent is made (a copied template starts with an empty list), so planning later allocates nothing.</summary>
+    protected override void Awake() => _corners.EnsureCapacity(CornerCapacity);
 
     /// <summary>Plans a path from the agent to <paramref name="target"/>; false (and no path) when none joins them.</summary>
     public bool SetDestination(Vector3 target)

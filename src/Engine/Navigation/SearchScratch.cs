@@ -8,6 +8,9 @@ namespace Kerbside.Engine.Navigation;
 /// </summary>
 internal sealed class SearchScratch
 {
+    // Big enough for a long search at once, so the collections rarely grow after the first ones.
+    private const int InitialCapacity = 512;
+
     [ThreadStatic] private static SearchScratch? _current;
 
     private int[] _visited = [];
@@ -23,13 +26,13 @@ internal sealed class SearchScratch
     public int[] Parent { get; private set; } = [];
 
     /// <summary>The search's open polygons by estimated total cost.</summary>
-    public PriorityQueue<int, float> Open { get; } = new();
+    public PriorityQueue<int, float> Open { get; } = new(InitialCapacity);
 
     /// <summary>The polygons of the last route found.</summary>
-    public List<int> Route { get; } = [];
+    public List<int> Route { get; } = new(InitialCapacity);
 
     /// <summary>The portals of the last funnel pass.</summary>
-    public List<(Vector3 Left, Vector3 Right)> Portals { get; } = [];
+    public List<(Vector3 Left, Vector3 Right)> Portals { get; } = new(InitialCapacity);
 
     /// <summary>The calling thread's scratch, able to hold <paramref name="polygons"/> polygons.</summary>
     public static SearchScratch For(int polygons)

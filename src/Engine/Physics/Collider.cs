@@ -56,8 +56,16 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shapes after a size changes, keeping the collider's trigger overlaps.</summary>
     protected void Rebuild()
     {
+        var made = _made;
         _made = null;
         Link?.Physics.Rebuild(this);
+        if (made != null && GameObject.World is { } world) PhysicsWorld.Of(world).ForgetShapes(made);
+    }
+
+    /// <summary>Lets the physics world forget the shapes once the collider is gone.</summary>
+    protected override void OnDestroy()
+    {
+        if (_made != null && GameObject.World is { } world) PhysicsWorld.Of(world).ForgetShapes(_made);
     }
 
     private List<RigidBodyShape>? _made;

@@ -9,18 +9,21 @@ namespace Kerbside.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = [];
-    private readonly HashSet<(long, long)> _contactsThisStep = [];
-    private HashSet<(Collider, Collider)> _overlaps = [];
-    private HashSet<(Collider, Collider)> _overlapsNext = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    // Room for a busy step from the start: a collection that grows when contacts or overlaps first peak allocates mid-level.
+    private const int EventCapacity = 256;
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _newContacts = new(EventCapacity);
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB)> _contactBatch = new(EventCapacity);
+    private readonly HashSet<(long, long)> _contactsThisStep = new(EventCapacity);
+    private HashSet<(Collider, Collider)> _overlaps = new(EventCapacity);
+    private HashSet<(Collider, Collider)> _overlapsNext = new(EventCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(EventCapacity);
     // Metres a moving shape may travel before its nearby statics are looked up again: a car crosses it in about ten steps.
     private const float NearbyMargin = 3f;
     private readonly Dictionary<ulong, NearbyStatics> _nearby = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _moving = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _movingTriggers = [];
-    private int _staticGeneration;
+    // Entries of shapes that left, kept for the next shape: pooled traffic leaves and comes back all the time.
+    private readonly Stack<NearbyStatics> _freeNearby = [];
     // Receiver lists are reused; a stack of them keeps an event raised from inside another event's handler safe.
     private readonly Stack<List<Behaviour>> _receiverLists = [];
 
@@ -63,7 +66,7 @@ public sealed partial class PhysicsWorld
     /// Finds every overlap of a trigger with another collider and an exact test, then raises the differences. The search starts from
     /// the colliders that have a rigid body: a collider without one never meets another such. Each moving shape keeps the static
     /// shapes near it from one broad-phase query over a grown box, asked again only when it leaves that box or a static collider
-    /// comes, goes or moves; pairs of moving shapes are tested directly, since they need a trigger among them.
+    /// comes, goes or moves within it; pairs of moving shapes are tested directly, since they need a trigger among them.
     /// </summary>
     private void RaiseTriggers()
     {
@@ -117,9 +120,9 @@ public sealed partial class PhysicsWorld
 
     private List<(RigidBodyShape Shape, Collider Collider)> StaticsNear(RigidBodyShape shape, in JBoundingBox box)
     {
-        if (!_nearby.TryGetValue(shape.ShapeId, out var near)) _nearby[shape.ShapeId] = near = new NearbyStatics();
-        if (near.Generation == _staticGeneration && JBoundingBox.Contains(near.Box, box)) return near.Shapes;
-        near.Generation = _staticGeneration;
+        if (!_nearby.TryGetValue(shape.ShapeId, out var near)) _nearby[shape.ShapeId] = near = _freeNearby.Count > 0 ? _freeNearby.Pop() : new NearbyStatics();
+        if (near.Valid && JBoundingBox.Contains(near.Box, box)) return near.Shapes;
+        near.Valid = true;
         near.Box = new JBoundingBox(box.Min - new JVector(NearbyMargin), box.Max + new JVector(NearbyMargin));
         near.Shapes.Clear();
         _candidates.Clear();
@@ -131,12 +134,33 @@ public sealed partial class PhysicsWorld
         return near.Shapes;
     }
 
-    /// <summary>The static shapes within a grown box around one moving shape, as of a count of static changes.</summary>
+    /// <summary>
+    /// Drops the nearby lists a static body's shapes reach into; called before and after it moves, comes or goes. Pickups turn in
+    /// place every step, so only the lists around them are asked again, not every moving shape's.
+    /// </summary>
+    private void ForgetStaticsNear(BodyLink link)
+    {
+        if (_nearby.Count == 0) return;
+        foreach (var collider in link.Colliders)
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                foreach (var near in _nearby.Values)
+                {
+                    if (near.Valid && !JBoundingBox.Disjoint(near.Box, box)) near.Valid = false;
+                }
+            }
+        }
+    }
+
+    /// <summary>The static shapes within a grown box around one moving shape, while no static body has come, gone or moved there.</summary>
     private sealed class NearbyStatics
     {
-        public int Generation = -1;
+        public bool Valid;
         public JBoundingBox Box;
-        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = [];
+        // Room for a busy street, so the entries handed from shape to shape rarely grow.
+        public readonly List<(RigidBodyShape Shape, Collider Collider)> Shapes = new(64);
     }
 
     private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);

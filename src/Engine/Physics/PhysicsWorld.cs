@@ -108,10 +108,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void SyncFromTransform(BodyLink link)
     {
-        if (link.IsStatic) _staticGeneration++;
+        if (link.IsStatic) ForgetStaticsNear(link);
         link.Body.Position = link.Follow.Position.ToJitter();
         link.Body.Orientation = link.Follow.Rotation.ToJitter();
         link.SeenVersion = link.Follow.Version;
+        if (link.IsStatic) ForgetStaticsNear(link);
     }
 
     /// <summary>
@@ -126,10 +127,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var rotation = link.Follow.Rotation.ToJitter();
         if (link.IsStatic || !body.IsActive || !IsSmallMove(body, position, rotation))
         {
-            if (link.IsStatic) _staticGeneration++;
+            if (link.IsStatic) ForgetStaticsNear(link);
             if (body.Position != position) body.Position = position;
             if (body.Orientation != rotation) body.Orientation = rotation;
             link.SeenVersion = link.Follow.Version;
+            if (link.IsStatic) ForgetStaticsNear(link);
             return;
         }
         ref var data = ref body.Data;
@@ -322,10 +324,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _shapeOwners[final.ShapeId] = collider;
         }
         link.Colliders.Add(collider);
-        if (!link.IsStatic) _movers.Add(collider);
+        if (!link.IsStatic)
+        {
+            _movers.Add(collider);
+            // Each moving shape keeps its nearby-statics entry from its first attach (pools are filled then) to its collider's end.
+            foreach (var shape in collider.Shapes)
+            {
+                if (!_nearby.ContainsKey(shape.ShapeId)) _nearby[shape.ShapeId] = _freeNearby.Count > 0 ? _freeNearby.Pop() : new NearbyStatics();
+            }
+        }
         else
         {
-            _staticGeneration++;
+            ForgetStaticsNear(link);
             // Jitter2 keeps a new body awake, and testing it, until its island has rested; scenery never moves, so it starts asleep.
             if (link.Body.IsActive) link.Body.SetActivationState(false);
         }
@@ -337,11 +347,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void Detach(Collider collider)
     {
         if (collider.Link is not { } link) return;
-        if (link.IsStatic) _staticGeneration++;
+        if (link.IsStatic) ForgetStaticsNear(link);
         foreach (var shape in collider.Shapes)
         {
             _shapeOwners.Remove(shape.ShapeId);
-            _nearby.Remove(shape.ShapeId);
+            if (_nearby.TryGetValue(shape.ShapeId, out var near))
+            {
+                near.Valid = false;
+                near.Shapes.Clear();
+            }
             if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();
@@ -350,6 +364,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         collider.Link = null;
         if (link.IsStatic && link.Colliders.Count == 0) RemoveLink(link);
         else if (link.Rigidbody is { } rb) RefreshMass(rb);
+    }
+
+    /// <summary>Hands the nearby-statics entries of shapes that will not come back (their collider is destroyed or resized) to the next shapes.</summary>
+    internal void ForgetShapes(List<RigidBodyShape> shapes)
+    {
+        foreach (var shape in shapes)
+        {
+            if (shape.RigidBody != null || !_nearby.Remove(shape.ShapeId, out var near)) continue;
+            near.Valid = false;
+            near.Shapes.Clear();
+            _freeNearby.Push(near);
+        }
     }
 
     private void RemoveLink(BodyLink link)

@@ -71,6 +71,35 @@ public sealed class FrameBuilder
         return a.Depth < b.Depth;
     }
 
+    [ThreadStatic] private static ByRank? _byRank;
+    [ThreadStatic] private static FarFirst? _farFirst;
+
+    private sealed class ByRank : IComparer<MeshBatch>
+    {
+        private Vector3 _eye;
+
+        public ByRank From(Vector3 eye)
+        {
+            _eye = eye;
+            return this;
+        }
+
+        public int Compare(MeshBatch? a, MeshBatch? b) => DrawRank(a!, _eye).CompareTo(DrawRank(b!, _eye));
+    }
+
+    private sealed class FarFirst : IComparer<DrawItem>
+    {
+        private Vector3 _eye;
+
+        public FarFirst From(Vector3 eye)
+        {
+            _eye = eye;
+            return this;
+        }
+
+        public int Compare(DrawItem a, DrawItem b) => Vector3.DistanceSquared(b.World.Translation, _eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, _eye));
+    }
+
     private static float DrawRank(MeshBatch batch, Vector3 eye)
     {
         var distance = Vector3.DistanceSquared(batch.Bounds.Center, eye);
@@ -127,10 +156,11 @@ public sealed class FrameBuilder
         view.Culled = culled;
         // Near batches first and flat ground last, so the depth test rejects what they hide before it is shaded.
         var from = camera.Transform.Position;
-        view.Batches.Sort((a, b) => DrawRank(a, from).CompareTo(DrawRank(b, from)));
+        // Comparers kept per thread and handed the eye, not lambdas over it: those would be new closures every frame.
+        view.Batches.Sort((_byRank ??= new ByRank()).From(from));
         view.Opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         var eye = view.Position;
-        view.Transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
+        view.Transparent.Sort((_farFirst ??= new FarFirst()).From(eye));
         foreach (var line in registry.Lines)
         {
             if ((mask & (1 << line.GameObject.Layer)) == 0) continue;

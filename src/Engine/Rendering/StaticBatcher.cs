@@ -44,9 +44,16 @@ public sealed class StaticBatcher
         }
         foreach (var key in order)
         {
+            var group = groups[key];
+            // A lone renderer already in world space is its own batch: nothing to copy, and the graphics card keeps the mesh it has.
+            if (group is [{ Tint: var tint } lone] && tint == Color.White && lone.Transform.LocalToWorld.IsIdentity)
+            {
+                _batches.Add(new MeshBatch(lone.Mesh!, key.Item1, key.Item2, 1));
+                continue;
+            }
             var builder = new MeshBuilder();
             var count = 0;
-            foreach (var r in groups[key])
+            foreach (var r in group)
             {
                 if (builder.VertexCount + r.Mesh!.Vertices.Length > Mesh.MaxVertices)
                 {

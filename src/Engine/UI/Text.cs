@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Engine.UI;
 
@@ -23,12 +24,31 @@ public sealed class Text : Graphic
     /// <summary>Labels let clicks through to the widget behind them unless set.</summary>
     public Text() => RaycastTarget = false;
 
+    private static readonly ITextMeasurer FallbackMeasurer = new ApproximateTextMeasurer();
+
+    // The commands of the last layout and what it was made from: most labels show the same text in the same place frame
+    // after frame, and laying them out again makes strings and lists every drawn frame.
+    [NonSerialized] private readonly List<UiDrawCommand> _laidOut = [];
+    [NonSerialized] private LayoutKey _laidOutFor;
+
     /// <inheritdoc />
     protected internal override void Populate(UiDrawList list, UiRect rect, float pixelScale, World world)
     {
         if (Value.Length == 0) return;
+        var measurer = world.Services.Get<ITextMeasurer>() ?? FallbackMeasurer;
+        var key = new LayoutKey(Value, DrawColor, rect, FontSize * pixelScale, Alignment, Wrap, SupportRichText, measurer);
+        if (key == _laidOutFor)
+        {
+            list.Commands.AddRange(_laidOut);
+            return;
+        }
         var runs = SupportRichText ? RichText.Parse(Value, DrawColor) : [new TextRun(Value, DrawColor)];
-        var measurer = world.Services.Get<ITextMeasurer>() ?? new ApproximateTextMeasurer();
-        TextLayout.Layout(runs, rect, FontSize * pixelScale, Alignment, Wrap, measurer, list);
+        var first = list.Commands.Count;
+        TextLayout.Layout(runs, rect, key.FontSize, Alignment, Wrap, measurer, list);
+        _laidOut.Clear();
+        for (var i = first; i < list.Commands.Count; i++) _laidOut.Add(list.Commands[i]);
+        _laidOutFor = key;
     }
+
+    private readonly record struct LayoutKey(string? Value, Color Color, UiRect Rect, float FontSize, TextAnchor Alignment, bool Wrap, bool RichText, ITextMeasurer? Measurer);
 }

@@ -97,19 +97,21 @@ internal static class UiBuilder
         list.AddText(glyph, box.X + size * 0.3f, box.Y + (height - size) * 0.5f, width, size, GlyphText);
     }
 
-    private static void Walk(Transform node, Vector2 screen, List<Placed> into, GameObject? focus, Vector2? focusCentre)
+    private static void Walk(Transform node, Vector2 screen, List<Placed> into, GameObject? focus, Vector2? focusCentre, UiLayout.Node? parent = null)
     {
         if (!node.GameObject.ActiveInHierarchy) return;
-        if (node.GameObject == focus && node.GameObject.GetComponent<RectTransform>() != null) focusCentre = UiLayout.Compute(node, screen).Rect.Center;
+        var layout = UiLayout.Enter(node, parent, screen);
+        UiLayout.Placement? placement = null;
+        if (node.GameObject == focus && node.GameObject.GetComponent<RectTransform>() != null) focusCentre = (placement ??= UiLayout.Place(layout, screen)).Rect.Center;
         foreach (var component in node.GameObject.Components)
         {
             if (component is Graphic { IsLive: true } graphic)
             {
-                var placement = UiLayout.Compute(node, screen);
-                into.Add(focusCentre is { } c ? Grown(graphic, placement.Rect, placement.PixelScale, c) : new Placed(graphic, placement.Rect, placement.PixelScale));
+                var placed = placement ??= UiLayout.Place(layout, screen);
+                into.Add(focusCentre is { } c ? Grown(graphic, placed.Rect, placed.PixelScale, c) : new Placed(graphic, placed.Rect, placed.PixelScale));
             }
         }
-        foreach (var child in node.Children) Walk(child, screen, into, focus, focusCentre);
+        foreach (var child in node.Children) Walk(child, screen, into, focus, focusCentre, layout);
     }
 
     private static Placed Grown(Graphic graphic, UiRect r, float scale, Vector2 c) =>

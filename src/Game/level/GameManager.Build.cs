@@ -120,10 +120,15 @@ public sealed partial class GameManager
         TimeUp();
     }
 
+    // Formatted only when the seconds shown change, so a held clock (paused, or topped up) makes no new text each second.
     private void ShowTime()
     {
-        if (timerText != null) timerText.Value = FormatTime(timeLeft);
+        if (timerText == null || _timeShown == timeLeft) return;
+        _timeShown = timeLeft;
+        timerText.Value = FormatTime(timeLeft);
     }
+
+    private int _timeShown = int.MinValue;
 
     // A level that cannot be played sends the player back to the menu instead of leaving an empty scene.
     private void SkipLevel(string path, string reason)

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.city.scene;
 using Kerbside.Game.frontend;
 using Kerbside.Game.level.autopilot;
 using Kerbside.Game.scenes;
@@ -20,8 +21,19 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
     /// <summary>How the run ended, once it has.</summary>
     public AutopilotOutcome? Outcome { get; private set; }
 
-    /// <summary>Registers the play scene with the autopilot in it; main thread, before the first frame.</summary>
-    public void Configure(World world) => world.Scenes.Register(GamePlayScene.Name, Build);
+    /// <summary>Registers the play scene with the autopilot in it and starts preparing its city on a worker thread; main thread, before the first frame.</summary>
+    public void Configure(World world)
+    {
+        world.Scenes.Register(GamePlayScene.Name, Build);
+        GamePlayScene.PrepareCity(world, CityScene.DefaultCity);
+    }
+
+    /// <summary>Starts making the plan and navigation of the levels' city under <paramref name="contentRoot"/> on a worker thread, before any world exists. Any thread.</summary>
+    public static void PrepareCity(string contentRoot)
+    {
+        var file = Path.Combine(contentRoot, CityScene.DefaultCity + ".json");
+        if (File.Exists(file)) Task.Run(() => CityScene.Prepare(file, null));
+    }
 
     /// <summary>Number of playable levels, for checking a chosen level before the run.</summary>
     public static int LevelCount => GamePlayScene.LevelNames.Length;

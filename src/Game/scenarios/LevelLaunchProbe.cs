@@ -62,7 +62,7 @@ public sealed class LevelLaunchProbe : Behaviour
         yield return Wait.EndOfFrame;
         var last = realSeconds();
         double? ready = null, allowed = null;
-        var (longest, frames, shots) = (0.0, 0, 0);
+        var (longest, longestAt, frames, shots) = (0.0, 0, 0, 0);
         while (scenes.ActiveScene.Name != GamePlayScene.Name)
         {
             var load = scenes.Loading.FirstOrDefault(l => l.SceneName == GamePlayScene.Name);
@@ -84,12 +84,13 @@ public sealed class LevelLaunchProbe : Behaviour
                     DesignedMinimum = loader?.waitTimeToLoad ?? 0,
                     ActivationToFirstFrame = now - last,
                     LongestPanelFrameMilliseconds = longest * 1000,
+                    LongestPanelFrame = longestAt,
                     PanelFrames = frames,
                     FirstLevelFrame = GameObject.World!.Clock.FrameCount,
                 };
                 break;
             }
-            longest = Math.Max(longest, now - last);
+            if (now - last > longest) (longest, longestAt) = (now - last, frames);
             last = now;
             frames++;
         }

@@ -18,6 +18,9 @@ public sealed record LevelLaunchTimes
     /// <summary>The longest frame while the panel showed, the switch itself excluded, in milliseconds.</summary>
     public double LongestPanelFrameMilliseconds { get; init; }
 
+    /// <summary>Which frame of the panel, counted from 0 at the press, was the longest.</summary>
+    public int LongestPanelFrame { get; init; }
+
     /// <summary>Frames the panel showed.</summary>
     public int PanelFrames { get; init; }
 
@@ -30,5 +33,5 @@ public sealed record LevelLaunchTimes
     /// <inheritdoc />
     public override string ToString() =>
         $"button to ready {PressToReady:0.000} s, activation to first level frame {ActivationToFirstFrame:0.000} s (engine {EngineSeconds:0.000} s); " +
-        $"panel shown {PanelShown:0.000} s ({DesignedMinimum:0.#} s minimum by design) over {PanelFrames} frames, longest {LongestPanelFrameMilliseconds:0.0} ms";
+        $"panel shown {PanelShown:0.000} s ({DesignedMinimum:0.#} s minimum by design) over {PanelFrames} frames, longest {LongestPanelFrameMilliseconds:0.0} ms (frame {LongestPanelFrame})";
 }

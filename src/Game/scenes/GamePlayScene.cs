@@ -89,13 +89,22 @@ public static class GamePlayScene
     public static Task? Prepare()
     {
         var world = World.Require();
-        var saved = DatabaseManager.instance?.GetCurrentLevel() ?? PreferenceRegistry.CurrentLevel.Get();
+        var saved = PreferenceRegistry.CurrentLevel.Get();
         var index = saved >= 0 && saved < LevelNames.Length ? saved : 0;
         if (world.Resources.Load<Template>("Levels/" + LevelNames[index]) is not { } level) return null;
-        if (level.Root.GetComponentInChildren<CityScene>(includeInactive: true) is not { } city) return null;
-        var file = Path.Combine(world.Resources.ContentRoot ?? "content", city.city + ".json");
+        return level.Root.GetComponentInChildren<CityScene>(includeInactive: true) is { } city ? PrepareCity(world, city.city) : null;
+    }
+
+    /// <summary>
+    /// Starts making the city at content path <paramref name="city"/> ready on a worker thread, at the detail of <paramref name="quality"/>
+    /// (the world's current one when null; no render meshes when the world draws nothing); null when there is no such description.
+    /// A build that needs it first waits for it. Main thread.
+    /// </summary>
+    public static Task? PrepareCity(World world, string city, QualityProfile? quality = null)
+    {
+        var file = Path.Combine(world.Resources.ContentRoot ?? "content", city + ".json");
         if (!File.Exists(file)) return null;
-        var detail = world.Services.Get<IRenderer>() != null ? QualityProfile.Current(world).City : null;
+        var detail = world.Services.Get<IRenderer>() != null ? (quality ?? QualityProfile.Current(world)).City : null;
         return Task.Run(() => CityScene.Prepare(file, detail));
     }
 

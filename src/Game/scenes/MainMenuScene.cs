@@ -84,6 +84,13 @@ public static partial class MainMenuScene
         loader.GameObject.SetActive(false);
         levels.GetComponent<LevelSelection>()!.loadingPanel = loader.GameObject;
         MenuFocus.Mark(canvas);
+        // While the player picks a bus and a level, a worker readies the city the levels are set in, so the level button has little left
+        // to do; at the saved quality, which the menu applies only once it starts.
+        if (world.Scenes.LoadsInBackground)
+        {
+            var saved = state.PreferenceRegistry.QualityLevel;
+            GamePlayScene.PrepareCity(world, city.scene.CityScene.DefaultCity, saved.IsSet() ? QualityProfile.ForLevel(saved.Get() - 1) : null);
+        }
         return menu;
     }
 

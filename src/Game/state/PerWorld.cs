@@ -18,5 +18,13 @@ public sealed class PerWorld<T>(T initial)
         set => Slot().Value = value;
     }
 
-    private StrongBox<T> Slot() => _values.GetValue(World.Require(), _ => new StrongBox<T>(initial));
+    // Looked up before adding: a factory lambda over the initial value would be a new delegate on every read, many times a frame.
+    private StrongBox<T> Slot()
+    {
+        var world = World.Require();
+        if (_values.TryGetValue(world, out var slot)) return slot;
+        slot = new StrongBox<T>(initial);
+        _values.Add(world, slot);
+        return slot;
+    }
 }

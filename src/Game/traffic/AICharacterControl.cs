@@ -104,11 +104,12 @@ public sealed class AICharacterControl : Behaviour
         if (mesh == null || mesh.Vertices.Count == 0) return null;
         if (boundsSize < 0f)
         {
-            minBoundsPoint = maxBoundsPoint = mesh.Vertices[0];
-            foreach (var v in mesh.Vertices)
+            var vertices = mesh.Vertices;
+            minBoundsPoint = maxBoundsPoint = vertices[0];
+            for (var i = 1; i < vertices.Count; i++)
             {
-                minBoundsPoint = Vector3.Min(minBoundsPoint, v);
-                maxBoundsPoint = Vector3.Max(maxBoundsPoint, v);
+                minBoundsPoint = Vector3.Min(minBoundsPoint, vertices[i]);
+                maxBoundsPoint = Vector3.Max(maxBoundsPoint, vertices[i]);
             }
             boundsSize = Vector3.Distance(minBoundsPoint, maxBoundsPoint);
         }
@@ -192,15 +193,20 @@ public sealed class AICharacterControl : Behaviour
     public void DisableRagdoll(bool active)
     {
         if (playerRoot == null || playerRoot == Transform) return;
-        // The body's parts are found once: every reuse of a pooled pedestrian comes through here.
-        if (_ragdollRoot != playerRoot)
-        {
-            _ragdollRoot = playerRoot;
-            _ragdollBodies = playerRoot.GetComponentsInChildren<Rigidbody>(includeInactive: true);
-            _ragdollColliders = playerRoot.GetComponentsInChildren<Collider>(includeInactive: true);
-        }
+        FindRagdoll();
         foreach (var body in _ragdollBodies) body.IsKinematic = !active;
         foreach (var collider in _ragdollColliders) collider.Enabled = active;
+    }
+
+    /// <summary>Finds the body's parts when the pooled pedestrian is made, so its reuses allocate nothing.</summary>
+    protected override void Awake() => FindRagdoll();
+
+    private void FindRagdoll()
+    {
+        if (_ragdollRoot == playerRoot || playerRoot == null) return;
+        _ragdollRoot = playerRoot;
+        _ragdollBodies = playerRoot.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        _ragdollColliders = playerRoot.GetComponentsInChildren<Collider>(includeInactive: true);
     }
 
     private void FindParts()

@@ -99,6 +99,20 @@ public class FrameBuilderTests
     }
 
     [Fact]
+    public void LoneStaticRendererInWorldSpace_IsDrawnFromItsOwnMesh()
+    {
+        var material = new Material();
+        MeshRenderer? lone = null;
+        var host = World(() =>
+        {
+            AddCamera("Cam", new Vector3(0, 5, 20), Vector3.Zero);
+            lone = AddBox(Vector3.Zero, material, true);
+        });
+        var batch = Assert.Single(new FrameBuilder().Build(host.World, Screen).Views[0].Batches);
+        Assert.Same(lone!.Mesh, batch.Mesh);
+    }
+
+    [Fact]
     public void Batch_BakesWorldPoseAndTint()
     {
         var material = new Material();

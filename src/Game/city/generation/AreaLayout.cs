@@ -41,22 +41,23 @@ internal static class AreaLayout
         var columns = (int)MathF.Ceiling((max.X - min.X) / CellSize);
         var rows = (int)MathF.Ceiling((max.Y - min.Y) / CellSize);
         var kinds = new byte[rows * 2, columns * 2];
-        var square = new Vector2[4];
-        for (int r = 0; r < rows; r++)
+        // Rows fill their own cells of the grid, so they are sorted side by side.
+        Parallel.For(0, rows, r =>
         {
+            var square = new Vector2[4];
             for (int c = 0; c < columns; c++)
             {
                 var corner = min + new Vector2(c, r) * CellSize;
-                var whole = !index.Overlaps(Square(square, corner, CellSize));
+                var whole = !index.OverlapsFromAnyThread(Square(square, corner, CellSize));
                 var wholeKind = whole ? KindAt(water, corner + new Vector2(CellSize * 0.5f)) : (byte)0;
                 for (int q = 0; q < 4; q++)
                 {
                     var fine = corner + new Vector2(q % 2, q / 2) * FineSize;
-                    if (!whole && index.Overlaps(Square(square, fine, FineSize))) continue;
+                    if (!whole && index.OverlapsFromAnyThread(Square(square, fine, FineSize))) continue;
                     kinds[r * 2 + q / 2, c * 2 + q % 2] = whole ? wholeKind : KindAt(water, fine + new Vector2(FineSize * 0.5f));
                 }
             }
-        }
+        });
         var playArea = new Bounds(new Vector3(min.X, -20f, min.Y), new Vector3(max.X, 80f, max.Y));
         return (Merge(kinds, 1, min, 0f, OffRoadTop), Merge(kinds, 2, min, -WaterDepth, 0f), playArea);
     }

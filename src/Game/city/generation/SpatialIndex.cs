@@ -37,6 +37,31 @@ internal sealed class SpatialIndex(float cellSize = 40f)
         return false;
     }
 
+    /// <summary>
+    /// As <see cref="Overlaps"/>, and safe to ask from several threads at once once the index is filled: it keeps no query
+    /// state, so an item in several of the query's cells may be tested once per cell.
+    /// </summary>
+    public bool OverlapsFromAnyThread(IReadOnlyList<Vector2> polygon)
+    {
+        var (min, max) = PolygonMath.BoundsOf(polygon);
+        int x0 = (int)MathF.Floor(min.X / cellSize), x1 = (int)MathF.Floor(max.X / cellSize);
+        int y0 = (int)MathF.Floor(min.Y / cellSize), y1 = (int)MathF.Floor(max.Y / cellSize);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                if (!_cells.TryGetValue((x, y), out var list)) continue;
+                foreach (var id in list)
+                {
+                    var item = _items[id];
+                    if (item.Max.X < min.X || item.Min.X > max.X || item.Max.Y < min.Y || item.Min.Y > max.Y) continue;
+                    if (item.Convex ? PolygonMath.ConvexOverlap(polygon, item.Polygon) : PolygonMath.Overlaps(polygon, item.Polygon)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     /// <summary>True when a circle of <paramref name="radius"/> metres around <paramref name="point"/> reaches any indexed polygon.</summary>
     public bool Reaches(Vector2 point, float radius)
     {

@@ -4,7 +4,7 @@ namespace Kerbside.Game.city.scene;
 
 /// <summary>
 /// The render meshes of a city at one detail: merged static pieces, each district's street lamps, and the materials they share.
-/// Nothing edits them once made, so levels one after another draw the same meshes (the graphics card keeps its copies too).
+/// Nothing edits them once made, so levels one after another draw the same meshes.
 /// </summary>
 public sealed class CityGeometry(CityMaterials materials, IReadOnlyList<CityMesh> meshes, IReadOnlyList<IReadOnlyList<CityMesh>> lamps, int treesBuilt)
 {

@@ -15,8 +15,11 @@ namespace Kerbside.Game.city.scene;
 /// </summary>
 public sealed class CityScene : Behaviour
 {
+    /// <summary>The city every level is set in unless it names another, a content path without ".json".</summary>
+    public const string DefaultCity = "City/Kerbside";
+
     /// <summary>Content path of the city description, without ".json".</summary>
-    public string city = "City/Kerbside";
+    public string city = DefaultCity;
 
     /// <summary>The plan built; set in Awake.</summary>
     public CityPlan? Plan { get; private set; }

@@ -64,9 +64,11 @@ public sealed class DesktopNotifications(NotificationFile? file, INotificationPr
     public int DeliverDue()
     {
         var now = time.GetUtcNow();
-        // Most seconds nothing is due: look at the first before building the list.
-        if (_pending.Count == 0 || _pending[0].DeliveryTime > now) return 0;
-        var due = _pending.TakeWhile(n => n.DeliveryTime <= now).ToList();
+        // Counted in a loop, not with a lambda over now: its capture would be allocated on every call, and most seconds nothing is due.
+        var count = 0;
+        while (count < _pending.Count && _pending[count].DeliveryTime <= now) count++;
+        if (count == 0) return 0;
+        var due = _pending.GetRange(0, count);
         _pending.RemoveRange(0, due.Count);
         Persist();
         foreach (var notification in due)

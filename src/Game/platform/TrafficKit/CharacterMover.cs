@@ -25,7 +25,8 @@ public sealed class CharacterMover : Behaviour
     private Vector3 _wanted;
     private Vector3 _velocity;
     private float _height;
-    [NonSerialized] private readonly List<Vector3> _nearCrossings = [];
+    // Room for the crossings of a dense block, so gathering them again as the walker moves allocates nothing.
+    [NonSerialized] private readonly List<Vector3> _nearCrossings = new(16);
     [NonSerialized] private Vector3 _gatheredAt;
     [NonSerialized] private RoadNetwork? _gatheredFrom;
 
