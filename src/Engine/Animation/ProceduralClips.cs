@@ -57,6 +57,30 @@ public static class ProceduralClips
         return new TransformClip("Walk", period, true, Swing(leftLeg, 1, 1), Swing(rightLeg, -1, 1), Swing(leftArm, -1, 0.6f), Swing(rightArm, 1, 0.6f));
     }
 
+    /// <summary>
+    /// A collapse played once over <paramref name="seconds"/>: the arms fly up as the blow lands, then the knees buckle
+    /// and the limbs go slack; it holds its last pose. Hips and shoulders turn about local X, knees bend back.
+    /// </summary>
+    public static TransformClip Collapse(string leftLeg, string rightLeg, string leftShin, string rightShin, string leftArm, string rightArm, float seconds = 0.8f)
+    {
+        var fling = seconds * 0.3f;
+        TransformTrack Limb(string path, Vector3 blow, Vector3 slack)
+        {
+            var track = new TransformTrack(path);
+            track.Rotations.Add((0, Vector3.Zero));
+            track.Rotations.Add((fling, blow));
+            track.Rotations.Add((seconds, slack));
+            return track;
+        }
+        return new TransformClip("Die", seconds, false,
+            Limb(leftArm, new Vector3(-150, 0, -25), new Vector3(-80, 0, -40)),
+            Limb(rightArm, new Vector3(-140, 0, 30), new Vector3(-95, 0, 45)),
+            Limb(leftLeg, new Vector3(25, 0, -8), new Vector3(45, 0, -12)),
+            Limb(rightLeg, new Vector3(10, 0, 8), new Vector3(30, 0, 15)),
+            Limb(leftShin, new Vector3(-30, 0, 0), new Vector3(-75, 0, 0)),
+            Limb(rightShin, new Vector3(-15, 0, 0), new Vector3(-60, 0, 0)));
+    }
+
     /// <summary>A held sitting pose: thighs forward 90 degrees, shins back down, arms resting forward.</summary>
     public static TransformClip SitPose(string leftThigh, string rightThigh, string leftShin, string rightShin, string leftArm, string rightArm)
     {

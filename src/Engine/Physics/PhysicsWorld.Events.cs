@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, NearbyStatics> _nearby = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _moving = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> _movingTriggers = [];
-    // Entries of shapes that left, kept for the next shape: pooled traffic leaves and comes back all the time.
+    // Entries of shapes that are gone, kept for the next shapes.
     private readonly Stack<NearbyStatics> _freeNearby = [];
     // Receiver lists are reused; a stack of them keeps an event raised from inside another event's handler safe.
     private readonly Stack<List<Behaviour>> _receiverLists = [];

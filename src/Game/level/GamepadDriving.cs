@@ -30,8 +30,7 @@ public sealed class GamepadDriving : Behaviour
         _steer = steer;
 
         var reversing = back > 0f && forward == 0f;
-        if (reversing && !_reversing) input.BrakeInputDown();
-        else if (!reversing && _reversing) input.BrakeInputUP();
+        if (reversing != _reversing) input.ReversingSignal(reversing);
         _reversing = reversing;
         var throttle = forward - back;
         if (throttle != _throttle) bus.throttleInput = throttle;

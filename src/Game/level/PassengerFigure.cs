@@ -8,10 +8,16 @@ namespace Kerbside.Game.level;
 /// <summary>
 /// Builds a low-poly passenger when the object is created: legs and arms on joints so they can swing,
 /// and an animation controller with the states "Idle", "Walk" and "Sittng idle" driven by the float
-/// "Speed" (metres per second). Needs an <see cref="Animator"/> on the same object.
+/// "Speed" (metres per second), and "Die", played on demand and held. Needs an <see cref="Animator"/> on the same object.
 /// </summary>
 public sealed class PassengerFigure : Behaviour
 {
+    /// <summary>The state that plays the figure's collapse once and holds it; left only by playing another state.</summary>
+    public const string DieState = "Die";
+
+    /// <summary>The standing state a figure starts in.</summary>
+    public const string IdleState = "Idle";
+
     /// <summary>Shirt colour.</summary>
     public Color shirt = new(0.25f, 0.45f, 0.8f);
 
@@ -58,11 +64,12 @@ public sealed class PassengerFigure : Behaviour
     private static AnimatorController Controller()
     {
         var controller = new AnimatorController();
-        controller.AddState("Idle", Stand()).To("Walk", new AnimatorCondition("Speed", ConditionMode.Greater, 0.1f));
+        controller.AddState(IdleState, Stand()).To("Walk", new AnimatorCondition("Speed", ConditionMode.Greater, 0.1f));
         controller.AddState("Walk", ProceduralClips.WalkCycle("LeftLeg", "RightLeg", "LeftArm", "RightArm", 28f, 0.9f))
             .To("Idle", new AnimatorCondition("Speed", ConditionMode.Less, 0.1f));
         controller.AddState("Sittng idle", ProceduralClips.SitPose("LeftLeg", "RightLeg", "LeftLeg/Shin", "RightLeg/Shin", "LeftArm", "RightArm"))
             .To("Walk", new AnimatorCondition("Speed", ConditionMode.Greater, 0.1f));
+        controller.AddState(DieState, ProceduralClips.Collapse("LeftLeg", "RightLeg", "LeftLeg/Shin", "RightLeg/Shin", "LeftArm", "RightArm"));
         controller.DefaultState = "Idle";
         return controller;
     }

@@ -64,16 +64,25 @@ public sealed class VehicleStandardInput : Behaviour
     public void BrakeInputDown()
     {
         Ramp(_throttle, -1f);
-        if (M_CarController.instance is not { } car) return;
-        car.blinking = true;
-        StartRoutine(car.LightBlinking());
+        ReversingSignal(true);
     }
 
     /// <summary>Reverse pedal released: the throttle falls back to 0 and the blink ends at its next step.</summary>
     public void BrakeInputUP()
     {
         Ramp(_throttle, 0f);
-        if (M_CarController.instance is { } car) car.blinking = false;
+        ReversingSignal(false);
+    }
+
+    /// <summary>
+    /// The reversing light and its beep on or off, leaving the throttle alone: the pad's triggers write their own throttle,
+    /// which a pedal's ramp would carry on towards its value (a trigger held as the reverse one was let go would be faded to nothing).
+    /// </summary>
+    public void ReversingSignal(bool on)
+    {
+        if (M_CarController.instance is not { } car) return;
+        car.blinking = on;
+        if (on) StartRoutine(car.LightBlinking());
     }
 
     /// <summary>Handbrake pressed: brake and handbrake full.</summary>

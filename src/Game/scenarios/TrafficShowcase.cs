@@ -8,12 +8,13 @@ namespace Kerbside.Game.scenarios;
 
 /// <summary>
 /// Scenarios that play the first level under the autopilot with the busiest traffic (high quality, rush hour) and
-/// freeze at a traffic moment: cars stopped at a red light, cars queued behind the docked bus, pedestrians on a crossing.
+/// freeze at a traffic moment: cars stopped at a red light, cars queued behind the docked bus, pedestrians on a crossing,
+/// a pedestrian falling, a car waiting short of a bus bay.
 /// </summary>
 public static class TrafficShowcase
 {
     /// <summary>The scenario names.</summary>
-    public static readonly IReadOnlyList<string> Names = ["traffic-red", "traffic-queue", "traffic-crossing"];
+    public static readonly IReadOnlyList<string> Names = ["traffic-red", "traffic-queue", "traffic-crossing", "traffic-fall", "traffic-bay"];
 
     /// <summary>The builder of the scenario <paramref name="name"/>.</summary>
     public static Action<Scene> Builder(string name) => scene =>

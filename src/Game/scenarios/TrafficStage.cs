@@ -17,7 +17,7 @@ namespace Kerbside.Game.scenarios;
 /// </summary>
 public sealed class TrafficStage : Behaviour
 {
-    /// <summary>"traffic-red", "traffic-queue" or "traffic-crossing".</summary>
+    /// <summary>"traffic-red", "traffic-queue", "traffic-crossing", "traffic-fall" or "traffic-bay".</summary>
     public string moment = "traffic-red";
 
     private bool _begun;
@@ -30,12 +30,16 @@ public sealed class TrafficStage : Behaviour
     private Vector3 _crossingCenter;
     private Vector3 _roadDirection = Vector3.UnitZ;
     private readonly List<GameObject> _walkers = [];
+    private GameObject? _fallen;
+    private AIVehicle? _bayCar;
+    private float _stagedAt;
+    private float _fellAt;
 
     /// <summary>True when the level has reached this moment's cue; the autopilot then lets go.</summary>
     public bool Ready(GameManager manager) => moment switch
     {
         "traffic-queue" => manager.parkingFillBar is { IsActiveAndEnabled: true, FillAmount: >= 0.2f },
-        "traffic-crossing" => Time.time > 25f && manager.vehicleObj != null,
+        "traffic-crossing" or "traffic-fall" or "traffic-bay" => Time.time > 25f && manager.vehicleObj != null,
         _ => Time.time > 15f && RedLineWithQueue() != null,
     };
 
@@ -45,6 +49,8 @@ public sealed class TrafficStage : Behaviour
         _begun = true;
         if (moment == "traffic-queue") StageQueue();
         else if (moment == "traffic-crossing") StageCrossing();
+        else if (moment == "traffic-fall") StageFall();
+        else if (moment == "traffic-bay") StageBay();
         else _redLine = RedLineWithQueue();
     }
 
@@ -56,6 +62,8 @@ public sealed class TrafficStage : Behaviour
         {
             "traffic-queue" => CarsStoppedBehind(bus.Transform) >= 2,
             "traffic-crossing" => _walkers.Any(w => (w.Transform.Position - _crossingCenter).Flat().Length() < 1.5f),
+            "traffic-fall" => _fallen != null && Time.time - _fellAt > 0.6f,
+            "traffic-bay" => _bayCar != null && Time.time - _stagedAt > 6f && _bayCar.Speed < 0.05f,
             _ => _redLine != null,
         };
         if (!shows) return;
@@ -67,6 +75,8 @@ public sealed class TrafficStage : Behaviour
         {
             "traffic-queue" => (bus.Transform.Position - bus.Transform.Forward * 20f + new Vector3(0, 22f, 0), bus.Transform.Position - bus.Transform.Forward * 9f),
             "traffic-crossing" => (_crossingCenter - _roadDirection * 16f + new Vector3(0, 14f, 0), _crossingCenter),
+            "traffic-bay" => (_eye, _look),
+            "traffic-fall" => (_fallen!.Transform.Position + bus.Transform.Right * 3.5f - bus.Transform.Forward * 1.5f + new Vector3(0, 2.2f, 0), _fallen.Transform.Position + new Vector3(0, 0.5f, 0)),
             _ => (_redLine!.position - _redLine.direction * 20f + new Vector3(0, 22f, 0), _redLine.position - _redLine.direction * 7f),
         };
         _eye = eye;
@@ -150,6 +160,72 @@ public sealed class TrafficStage : Behaviour
             walker.GetComponent<NavMeshAgent>()?.SetDestination(_crossingTo + along);
             _walkers.Add(walker);
         }
+    }
+
+    // A car standing just past a bus bay at least 60 m from the bus, and one driving up behind it: it waits short of the bay.
+    private void StageBay()
+    {
+        if (RoadNetwork.Of(GameObject.World!) is not { } network || GameManager.instance?.vehicleObj is not { } bus || AIContoller.Instance is not { } ai) return;
+        var at = bus.Transform.Position;
+        foreach (var bay in network.Bays)
+        {
+            var distance = (bay.Center - at).Flat().Length();
+            if (distance is < 60f or > 250f) continue;
+            var lane = network.Nodes.Where(n => Vector3.Dot(n.direction, bay.Forward) is > 0.99f or < -0.99f && MathF.Abs(Vector3.Dot((bay.Center - n.position).Flat(), Right(n))) < 0.75f)
+                .MinBy(n => (n.position - bay.Center).Flat().LengthSquared());
+            if (lane == null || (lane.position - bay.Center).Flat().Length() > 30f || !Straight(lane, n => n.previousNode, 45f + bay.HalfLength) || !Straight(lane, n => n.nextNode, 20f + bay.HalfLength)) continue;
+            var centre = lane.position + lane.direction * Vector3.Dot((bay.Center - lane.position).Flat(), lane.direction);
+            var members = ai.vehicleInstancedList.Where(v => !v.ActiveSelf).Take(2).ToList();
+            if (members.Count < 2) return;
+            Place(members[1], lane, centre + lane.direction * (bay.HalfLength + 5f), drives: false, ai);
+            _bayCar = Place(members[0], lane, centre - lane.direction * (bay.HalfLength + 35f), drives: true, ai);
+            _stagedAt = Time.time;
+            _look = centre - lane.direction * 4f;
+            _eye = _look - lane.direction * 16f + new Vector3(0, 26f, 0);
+            return;
+        }
+    }
+
+    private static bool Straight(RoadNode from, Func<RoadNode, RoadNode?> step, float metres)
+    {
+        var covered = 0f;
+        for (var node = from; covered < metres;)
+        {
+            if (step(node) is not { } next || next.junction >= 0 || node.junction >= 0 || Vector3.Dot(next.direction, from.direction) < 0.999f) return false;
+            covered += (next.position - node.position).Flat().Length();
+            node = next;
+        }
+        return true;
+    }
+
+    // Shows a pool car on the lane at the point, facing along it; one that does not drive stands there.
+    private static AIVehicle? Place(GameObject member, RoadNode lane, Vector3 point, bool drives, AIContoller ai)
+    {
+        member.Transform.SetPositionAndRotation(point + new Vector3(0, 0.5f, 0), Rotations.LookRotation(lane.direction, Vector3.UnitY));
+        member.SetActive(true);
+        ai.currentVehicles++;
+        if (member.GetComponent<AIVehicle>() is not { } car) return null;
+        var ahead = lane;
+        while (Vector3.Dot((ahead.position - point).Flat(), lane.direction) < 1f && ahead.nextNode != null) ahead = ahead.nextNode;
+        while (ahead.previousNode is { } before && Vector3.Dot((before.position - point).Flat(), lane.direction) > 1f) ahead = before;
+        car.currentNode = drives ? ahead.previousNode : null;
+        car.targetNode = drives ? ahead : null;
+        car.Restart();
+        return car;
+    }
+
+    // A walker on the road 9 m ahead of the bus, knocked down as a car hitting it at 6 m/s would: it topples and crumples.
+    private void StageFall()
+    {
+        if (GameManager.instance?.vehicleObj is not { } bus || AIContoller.Instance is not { } ai || ai.humansInstancedList.FirstOrDefault(h => !h.ActiveSelf) is not { } walker) return;
+        walker.Transform.SetPositionAndRotation(bus.Transform.Position + bus.Transform.Forward * 9f, Rotations.LookRotation(bus.Transform.Right, Vector3.UnitY));
+        walker.SetActive(true);
+        ai.currentHumans++;
+        var control = walker.GetComponent<AICharacterControl>();
+        control?.ReInitializeAfterDeath();
+        control?.DeathOnHit(bus.Transform.Forward * 6f);
+        _fallen = walker;
+        _fellAt = Time.time;
     }
 
     private static Vector2 Centre(IReadOnlyList<Vector2> polygon) => polygon.Aggregate(Vector2.Zero, (a, b) => a + b) / polygon.Count;

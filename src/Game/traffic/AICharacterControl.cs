@@ -5,14 +5,15 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Navigation;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.level;
 using Kerbside.Game.platform.TrafficKit;
 
 namespace Kerbside.Game.traffic;
 
 /// <summary>
 /// A pedestrian: wanders between random sidewalk points, walking at half its agent's pace (about 1.4 m/s); a traffic
-/// vehicle that hits it faster than <see cref="hitSpeedToDie"/> makes it fall with a cry, and the spawner stands it up
-/// again when it reuses it. Keeps its targets out of the bus stops' boarding areas. Frame phase, main thread.
+/// vehicle that hits it faster than <see cref="hitSpeedToDie"/> makes it fall with a cry and its death clip, and the
+/// spawner stands it up again when it reuses it. Keeps its targets out of the bus stops' boarding areas. Frame phase, main thread.
 /// </summary>
 public sealed class AICharacterControl : Behaviour
 {
@@ -144,6 +145,8 @@ public sealed class AICharacterControl : Behaviour
         if (agent != null) agent.Enabled = false;
         if (character != null) character.Enabled = false;
         DisableRagdoll(true);
+        // The limbs crumple while the body topples; the figure's animator is its own, not the walker's.
+        if (playerRoot?.GetComponent<Animator>() is { } figure && figure != GetComponent<Animator>()) figure.Play(PassengerFigure.DieState);
         if (playerRoot?.GetComponent<Rigidbody>() is { IsKinematic: false } fall)
         {
             fall.Velocity = push.Flat() * 0.6f + new Vector3(0, 1.5f, 0);
@@ -182,6 +185,7 @@ public sealed class AICharacterControl : Behaviour
         {
             playerRoot.LocalPosition = _rootPosition;
             playerRoot.LocalRotation = _rootRotation;
+            if (playerRoot.GetComponent<Animator>() is { } figure && figure.IsInState(PassengerFigure.DieState)) figure.Play(PassengerFigure.IdleState);
         }
     }
 

@@ -111,6 +111,28 @@ public sealed class ControlsTests
         Assert.False(light.ActiveSelf);
     }
 
+    // The triggers write the throttle themselves; only the reverse light follows the left one, so no pedal ramp carries the
+    // throttle on past them (from reverse straight onto a held right trigger it used to fade to nothing).
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0f, 1f, false)]
+    [InlineData(0f, 0f, 0f, 0.5f, -0.5f, true)]
+    [InlineData(0f, 1f, 0f, 0.5f, -0.5f, true)]
+    [InlineData(1f, 0f, 0f, 0f, 0f, false)]
+    [InlineData(0f, 1f, 0.5f, 1f, -0.5f, false)]
+    public void PadTriggers_SetTheThrottle_TheLeftAloneLightsTheReverse(float right, float left, float rightThen, float leftThen, float throttle, bool blinking)
+    {
+        var (world, _, bus) = Controls();
+        using var _w = world;
+        world.Host.Input.SetAxis(GamepadAxis.RightTrigger, right);
+        world.Host.Input.SetAxis(GamepadAxis.LeftTrigger, left);
+        world.Host.AdvanceSeconds(1, DrivingWorld.Frame);
+        world.Host.Input.SetAxis(GamepadAxis.RightTrigger, rightThen);
+        world.Host.Input.SetAxis(GamepadAxis.LeftTrigger, leftThen);
+        world.Host.AdvanceSeconds(1, DrivingWorld.Frame);
+        Assert.Equal(throttle, bus.throttleInput);
+        Assert.Equal(blinking, M_CarController.instance!.blinking);
+    }
+
     [Fact]
     public void BusStart_TwiceTogglesTheModeTwiceAndLeavesTheBusFree()
     {

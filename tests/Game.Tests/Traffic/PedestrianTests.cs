@@ -1,15 +1,17 @@
 using System.Numerics;
+using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Navigation;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Prefs;
+using Kerbside.Game.level;
 using Kerbside.Game.scenes;
 using Kerbside.Game.traffic;
 
 namespace Kerbside.Game.Tests.Traffic;
 
-/// <summary>The shipped pedestrian template against a real physics contact: who falls, with a cry, and standing up again for reuse.</summary>
+/// <summary>The shipped pedestrian template against a real physics contact: who falls, with a cry and a collapse, and standing up again for reuse.</summary>
 public sealed class PedestrianTests
 {
     private const double Frame = 1.0 / 60;
@@ -49,13 +51,19 @@ public sealed class PedestrianTests
         control.DeathOnHit(new Vector3(6, 0, 0));
         host.AdvanceSeconds(2, Frame);
         var figure = walker.Transform.Find("Body")!;
+        var animator = figure.GetComponent<Animator>()!;
+        var knee = figure.Find("LeftLeg")!.Find("Shin")!;
         Assert.True(Quaternion.Dot(figure.LocalRotation, Quaternion.Identity) < 0.99f, "the body did not fall");
+        Assert.True(animator.IsInState(PassengerFigure.DieState), $"the death clip is not playing: {animator.CurrentStateName}");
+        Assert.True(MathF.Abs(Quaternion.Dot(knee.LocalRotation, Quaternion.Identity)) < 0.95f, "the knees did not buckle");
 
         walker.Transform.Position = new Vector3(0, 0.15f, 20f);
         control.ReInitializeAfterDeath();
         host.AdvanceSeconds(3, Frame);
         Assert.False(control.isDead);
         Assert.Equal(Quaternion.Identity, figure.LocalRotation);
+        Assert.False(animator.IsInState(PassengerFigure.DieState));
+        Assert.True(MathF.Abs(Quaternion.Dot(knee.LocalRotation, Quaternion.Identity)) > 0.97f, "the figure did not stand up straight");
         Assert.True(figure.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(walker.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.True((walker.Transform.Position - new Vector3(0, 0.15f, 20f)).Flat().Length() > 1f, "the pedestrian did not walk on");

@@ -14,6 +14,8 @@ public sealed class TrafficScenarioTests
     [InlineData("traffic-red")]
     [InlineData("traffic-queue")]
     [InlineData("traffic-crossing")]
+    [InlineData("traffic-fall")]
+    [InlineData("traffic-bay")]
     public void Scenario_FreezesOnItsMoment(string name)
     {
         var host = new HeadlessHost(new WorldOptions { ExceptionPolicy = ExceptionPolicy.Throw, Prefs = new MemoryPreferenceStore(), ContentRoot = PlayWorld.ContentRoot });

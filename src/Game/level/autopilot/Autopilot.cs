@@ -142,7 +142,7 @@ public sealed class Autopilot : Behaviour
 
         var wanted = WantedSpeed(path, remaining, speed);
         if (MathF.Abs(error) > 25f) wanted = MathF.Min(wanted, 4f);
-        var traffic = _traffic.SpeedLimit(GameObject.World!, speed, Time.deltaTime);
+        var traffic = _traffic.SpeedLimit(GameObject.World!, speed, Time.deltaTime, new Vector3(target.X, position.Y, target.Y));
         var yielding = traffic < wanted;
         if (yielding) wanted = traffic;
         // Something else (a toll stop) cut the throttle while the pedal was held: lift and press again, as a driver would.

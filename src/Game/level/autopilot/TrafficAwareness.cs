@@ -16,6 +16,10 @@ public sealed class TrafficAwareness
 {
     private const float Patience = 4f;
     private const float PushSeconds = 5f;
+    private const float PushSpeed = 2.5f;
+    private const float TurnDot = 0.97f;
+    private const float SweepReach = 3f;
+    private const float SweepMargin = 0.5f;
     private const float MinimumGap = 5f;
     private const float TimeGap = 2f;
     private const float Braking = 2.5f;
@@ -25,10 +29,14 @@ public sealed class TrafficAwareness
     private float _heldFor;
     private float _pushFor;
 
-    /// <summary>The highest speed the traffic around allows the bus now, metres per second; infinity when nothing limits it.</summary>
-    public float SpeedLimit(World world, float speed, float dt)
+    /// <summary>
+    /// The highest speed the traffic around allows the bus now, metres per second; infinity when nothing limits it.
+    /// <paramref name="aim"/> is the point the bus steers for, so a turn sees what stands in its sweep.
+    /// </summary>
+    public float SpeedLimit(World world, float speed, float dt, Vector3 aim)
     {
         var registry = TrafficRegistry.Of(world);
+        registry.BusWaitsFor = null;
         if (!registry.PlayerBox(out var center, out var forward, out var halfLength, out var halfWidth, out _)) return float.PositiveInfinity;
         var right = new Vector3(-forward.Z, 0, forward.X);
         var cars = float.PositiveInfinity;
@@ -45,6 +53,12 @@ public sealed class TrafficAwareness
             cars = allowed;
             ahead = vehicle;
         }
+        if (InTheSweep(registry, center, forward, halfLength, halfWidth, aim) is { } swept)
+        {
+            cars = 0f;
+            ahead = swept;
+            registry.BusWaitsFor = swept;
+        }
         _pushFor = MathF.Max(0f, _pushFor - dt);
         // A car queued at a red light goes when the light does: the bus waits in the queue and shoves nobody.
         _heldFor = cars < 0.5f && MathF.Abs(speed) < 0.5f && ahead is not { WaitsInLine: true } ? _heldFor + dt : 0f;
@@ -53,9 +67,28 @@ public sealed class TrafficAwareness
             _heldFor = 0f;
             _pushFor = PushSeconds;
         }
-        var limit = _pushFor > 0f ? float.PositiveInfinity : cars;
+        // Shoving goes at a crawl: a car hit hard throws the bus off its line.
+        var limit = _pushFor > 0f ? PushSpeed : cars;
         if (RoadNetwork.Of(world) is { } network) limit = MathF.Min(limit, LightLimit(network, center, forward, right, halfLength, speed));
         return limit;
+    }
+
+    // Turning, the bus's front swings out of the straight corridor: a car standing right where it swings to, one
+    // that waits for the bus too, is hit unless the bus stops; that car then backs out of the way.
+    private static AIVehicle? InTheSweep(TrafficRegistry registry, Vector3 center, Vector3 forward, float halfLength, float halfWidth, Vector3 aim)
+    {
+        var front = center + forward * halfLength;
+        var toAim = (aim - front).Flat();
+        if (toAim.LengthSquared() < 1f) return null;
+        toAim = Vector3.Normalize(toAim);
+        if (Vector3.Dot(toAim, forward) > TurnDot) return null;
+        var sweep = new GroundBox((front + toAim * SweepReach * 0.5f).Flat(), toAim, SweepReach * 0.5f, halfWidth + SweepMargin);
+        foreach (var vehicle in registry.Vehicles)
+        {
+            if (vehicle.IsKnocked) continue;
+            if (new GroundBox(vehicle.Transform.Position.Flat(), Vector3.Normalize(vehicle.Transform.Forward.Flat()), vehicle.halfLength, vehicle.halfWidth).Overlaps(sweep)) return vehicle;
+        }
+        return null;
     }
 
     // The nearest stop line ahead in the bus's own lane and direction.

@@ -9,6 +9,9 @@ public sealed partial class AIVehicle
     private const float JunctionSpeed = 7f;
     private const float LaneChangeWait = 3f;
     private const float StopCurve = 3.2f;
+    private const float QueueSpeed = 2f;
+    private const float BayClearance = 1.5f;
+    private const float InBay = 0.3f;
 
     /// <summary>Metres short of the junction a car stops at a light: behind the crossing in front of it.</summary>
     public const float StopLineSetback = 4.5f;
@@ -60,7 +63,8 @@ public sealed partial class AIVehicle
     {
         var wanted = targetNode!.speedLimit * _cruise;
         if (currentNode != null && currentNode.segment != targetNode.segment && Vector3.Dot(currentNode.direction, targetNode.direction) < 0.87f) wanted = MathF.Min(wanted, JunctionSpeed);
-        var light = network != null ? LightLimit(network, position) : float.PositiveInfinity;
+        var stopAt = float.PositiveInfinity;
+        var light = network != null ? LightLimit(network, position, out stopAt) : float.PositiveInfinity;
         var right = new Vector3(-heading.Z, 0, heading.X);
         var gap = float.PositiveInfinity;
         var hold = TrafficHold.None;
@@ -130,6 +134,9 @@ public sealed partial class AIVehicle
         var gapLimit = float.IsFinite(gap) ? MathF.Max(0f, (gap - MinimumGap) / TimeGap) : float.PositiveInfinity;
         if (light < gapLimit) hold = TrafficHold.Light;
         var limit = MathF.Min(light, gapLimit);
+        // Where a queue that stands still or a light would leave the car, unless that is behind the docked bus.
+        if (hold == TrafficHold.Vehicle && leader!.Speed < QueueSpeed) stopAt = MathF.Min(stopAt, gap - MinimumGap);
+        if (network != null && hold is TrafficHold.Light or TrafficHold.Vehicle) limit = MathF.Min(limit, BayLimit(network, position, heading, right, stopAt));
         HeldBy = limit < wanted ? hold : TrafficHold.None;
         Leader = HeldBy == TrafficHold.Vehicle ? leader : null;
         return MathF.Max(0f, MathF.Min(wanted, limit));
@@ -174,9 +181,30 @@ public sealed partial class AIVehicle
         return float.IsFinite(GapTo(Transform.Position, heading, right, other.Transform.Position, other.Transform.Forward.Flat(), other.halfLength, other.halfWidth, 0.3f));
     }
 
-    // The stop line ahead on this lane: stop for red, and for amber when the car can still stop comfortably.
-    private float LightLimit(RoadNetwork network, Vector3 position)
+    // A car that would come to rest in a bus bay waits short of it instead, so the bay stays free for the bus;
+    // one already in the bay, or too fast to stop before it, drives on by the other rules.
+    private float BayLimit(RoadNetwork network, Vector3 position, Vector3 heading, Vector3 right, float stopAt)
     {
+        if (!float.IsFinite(stopAt)) return float.PositiveInfinity;
+        var limit = float.PositiveInfinity;
+        foreach (var bay in network.Bays)
+        {
+            var near = GapTo(position, heading, right, bay.Center, bay.Forward, bay.HalfLength, bay.HalfWidth, 0f);
+            if (!float.IsFinite(near) || near < InBay) continue;
+            var far = near + 2f * (MathF.Abs(Vector3.Dot(bay.Forward, heading)) * bay.HalfLength + MathF.Abs(Vector3.Dot(bay.Right, heading)) * bay.HalfWidth);
+            if (stopAt <= near - BayClearance || stopAt - 2f * halfLength >= far + BayClearance) continue;
+            var room = MathF.Max(0f, near - BayClearance);
+            if (_speed * _speed > 2f * HardBraking * 0.8f * MathF.Max(0.1f, room)) continue;
+            limit = MathF.Min(limit, MathF.Sqrt(2f * StopCurve * room));
+        }
+        return limit;
+    }
+
+    // The stop line ahead on this lane: stop for red, and for amber when the car can still stop comfortably; stopAt
+    // is how far ahead the car's front comes to rest, infinity when it goes on.
+    private float LightLimit(RoadNetwork network, Vector3 position, out float stopAt)
+    {
+        stopAt = float.PositiveInfinity;
         var node = targetNode;
         var distance = Vector3.Distance(position.Flat(), node!.position.Flat());
         for (var hops = 0; node != null && distance < 70f && hops < 8; hops++)
@@ -190,7 +218,8 @@ public sealed partial class AIVehicle
                 if (d < -1.5f) return float.PositiveInfinity;
                 if (state == LightState.Amber && _speed * _speed > 2f * HardBraking * 0.8f * MathF.Max(0.1f, d)) return float.PositiveInfinity;
                 // The stopping curve is gentler than the brakes, so the car keeps to it and stops at the line.
-                return MathF.Sqrt(2f * StopCurve * MathF.Max(0f, d));
+                stopAt = MathF.Max(0f, d);
+                return MathF.Sqrt(2f * StopCurve * stopAt);
             }
             if (node.nextNode == null) break;
             distance += Vector3.Distance(node.position, node.nextNode.position);

@@ -34,6 +34,10 @@ public sealed partial class AIVehicle : Behaviour
     private const float SenseAhead = 45f;
     private const float RecoverSeconds = 2f;
     private const float RejoinRadius = 15f;
+    private const float BackAfter = 2f;
+    private const float BackDistance = 3f;
+    private const float BackSpeed = 1f;
+    private const float BackRoom = 2f;
 
     // Height of the body's origin over the road, as the spawner places it.
     private const float RideHeight = 0.5f;
@@ -77,6 +81,7 @@ public sealed partial class AIVehicle : Behaviour
     private readonly List<RoadNode> _nearby = [];
     private bool _knocked;
     private float _restFor;
+    private float _backed;
     private bool _mustStop;
     private RoadNode? _after;
 
@@ -87,6 +92,7 @@ public sealed partial class AIVehicle : Behaviour
         if (_body != null) _body.IsKinematic = true;
         _knocked = false;
         _restFor = 0f;
+        _backed = 0f;
         HeldBy = TrafficHold.None;
         Leader = null;
         _speed = 0f;
@@ -148,6 +154,8 @@ public sealed partial class AIVehicle : Behaviour
         if (targetNode == null) return;
         var heading = Heading(position);
         var wanted = WantedSpeed(network, registry, position, heading, dt);
+        if (wanted <= 0f && BacksOutOfTheWay(registry, position, dt)) return;
+        if (_speed > 0.5f) _backed = 0f;
         var rate = wanted < _speed ? (wanted < _speed - 3f ? HardBraking : Braking) : Acceleration;
         _speed = wanted <= 0f && _mustStop ? 0f : Vectors.MoveTowards(_speed, wanted, rate * dt);
         _slowFor = _speed < 0.5f ? _slowFor + dt : 0f;
@@ -198,6 +206,34 @@ public sealed partial class AIVehicle : Behaviour
             best = node;
         }
         return best;
+    }
+
+    // Two cars, or a ring of them, that wait on each other nose to side: the later one backs up a little, so the
+    // earlier one has room to go on, when the space behind it is free. So does a car the turning bus waits for.
+    private bool BacksOutOfTheWay(TrafficRegistry registry, Vector3 position, float dt)
+    {
+        var ring = HeldBy == TrafficHold.Vehicle && Leader is { } leader && leader.order < order && leader.WaitsFor(this);
+        if (!ring && !(HeldBy == TrafficHold.Bus && registry.BusWaitsFor == this)) return false;
+        if (_slowFor < BackAfter || _backed >= BackDistance) return false;
+        var back = -Transform.Forward.Flat();
+        if (back.LengthSquared() < 1e-4f) return false;
+        back = Vector3.Normalize(back);
+        var right = new Vector3(-back.Z, 0, back.X);
+        foreach (var other in registry.Vehicles)
+        {
+            if (other != this && GapTo(position, back, right, other.Transform.Position, other.Transform.Forward.Flat(), other.halfLength, other.halfWidth, 0.3f) < BackRoom) return false;
+        }
+        if (registry.PlayerBox(out var bus, out var busForward, out var busHalfLength, out var busHalfWidth, out _)
+            && GapTo(position, back, right, bus, busForward, busHalfLength, busHalfWidth, 0.4f) < BackRoom) return false;
+        foreach (var walker in registry.Walkers)
+        {
+            if (GapTo(position, back, right, walker.Transform.Position, back, 0.3f, 0.3f, 0.5f) < BackRoom) return false;
+        }
+        var step = BackSpeed * dt;
+        _backed += step;
+        _speed = 0f;
+        _body!.MoveKinematic(position + back * step, Transform.Rotation, back * BackSpeed);
+        return true;
     }
 
     // The node reached hands over to the successor picked for it.

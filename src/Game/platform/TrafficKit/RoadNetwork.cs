@@ -18,10 +18,12 @@ public sealed class RoadNetwork
     private readonly float[] _offsets;
     private readonly float[] _cycles;
     private readonly Vector3[] _crossings;
+    private readonly GroundBox[] _bays;
 
-    private RoadNetwork(RoadNode[] nodes, TrafficJunction[] junctions, IReadOnlyList<Crossing> crossings)
+    private RoadNetwork(RoadNode[] nodes, TrafficJunction[] junctions, IReadOnlyList<Crossing> crossings, GroundBox[] bays)
     {
         Nodes = nodes;
+        _bays = bays;
         _junctions = junctions;
         // Neighbouring junctions start their cycles apart, so a whole avenue does not turn red at once.
         _cycles = [.. junctions.Select(j => j.CycleSeconds)];
@@ -38,6 +40,9 @@ public sealed class RoadNetwork
 
     /// <summary>Centres of the pedestrian crossings at road height, metres.</summary>
     public ReadOnlySpan<Vector3> Crossings => _crossings;
+
+    /// <summary>The bus stops' bays on the kerb lane, where the bus docks and no car may come to rest.</summary>
+    public ReadOnlySpan<GroundBox> Bays => _bays;
 
     /// <summary>The network of <paramref name="plan"/>'s lane graph at <paramref name="roadY"/> metres.</summary>
     public static RoadNetwork FromPlan(CityPlan plan, float roadY)
@@ -66,7 +71,8 @@ public sealed class RoadNetwork
             node.bounds = new Bounds(node.position - new Vector3(half, 0, half), node.position + new Vector3(half, 2f, half));
             node.inBusBay = plan.Stops.Any(s => s.Trigger.Contains(node.position with { Y = s.Trigger.Center.Y }));
         }
-        return new RoadNetwork(nodes, [.. plan.Traffic.Junctions], plan.Crossings);
+        GroundBox[] bays = [.. plan.Stops.Select(s => new GroundBox(Heading.Lift(Heading.Flat(s.Trigger.Center)), Heading.Lift(Heading.DirectionOf(s.Trigger.Yaw)), s.Trigger.HalfExtents.Z, s.Trigger.HalfExtents.X))];
+        return new RoadNetwork(nodes, [.. plan.Traffic.Junctions], plan.Crossings, bays);
     }
 
     /// <summary>The network registered with <paramref name="world"/>, or null.</summary>

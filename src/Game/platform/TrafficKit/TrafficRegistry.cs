@@ -27,6 +27,9 @@ public sealed class TrafficRegistry
     /// <summary>The next vehicle order number: of two vehicles that block each other, the higher waits.</summary>
     public int NextOrder() => ++_orders;
 
+    /// <summary>The vehicle the bus stands waiting for in its turn, set each frame by whoever drives the bus; null when none.</summary>
+    public AIVehicle? BusWaitsFor { get; set; }
+
     /// <summary>The player's bus body box, or null.</summary>
     public BoxCollider? Player { get; set; }
 
