@@ -9,8 +9,16 @@ public sealed partial class GameSounds
 
     // Three loops in different moods, one after another (side by side they held three tracks' parts at once), each
     // streamed from a file once made: in memory they were the largest thing the game kept.
-    private static AudioClip[] BuildMusic() =>
-        [ClipFiles.Keep(MorningRoute(), ClipFiles.DefaultFolder), ClipFiles.Keep(RushHour(), ClipFiles.DefaultFolder), ClipFiles.Keep(NightShift(), ClipFiles.DefaultFolder)];
+    private static AudioClip[] BuildMusic() => [Kept(MorningRoute), Kept(RushHour), Kept(NightShift)];
+
+    private static AudioClip Kept(Func<AudioClip> build)
+    {
+        var track = ClipFiles.Keep(build(), ClipFiles.DefaultFolder);
+        // A track leaves tens of megabytes of large arrays that only a full collection frees, while the menu is being
+        // built; collected in the background here, they are gone before the next track adds its own.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        return track;
+    }
 
     // Bright C major at 120 beats a minute, 48 s: pads, walking bass, a whistled tune and a light kit.
     private static AudioClip MorningRoute()
