@@ -9,22 +9,37 @@ namespace Kerbside.Engine.Audio;
 /// </summary>
 public static class ClipFiles
 {
-    /// <summary>The folder under the system's temporary folder that holds the files.</summary>
-    public static string DefaultFolder { get; } = Path.Combine(Path.GetTempPath(), "kerbside-sounds");
+    /// <summary>
+    /// The user's own folder for the files; null when the system names none. Not the shared temporary folder: another
+    /// account could plant a file there under the name the game would stream.
+    /// </summary>
+    public static string? DefaultFolder { get; } = UserFolder();
+
+    private static string? UserFolder()
+    {
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "Kerbside", "sounds");
+    }
 
     /// <summary>
     /// The clip kept in a file in <paramref name="folder"/> (written when missing); the clip as it is, in memory, when
-    /// the folder cannot be written, with a warning.
+    /// there is no folder or it cannot be written, with a warning.
     /// </summary>
-    public static AudioClip Keep(AudioClip clip, string folder)
+    public static AudioClip Keep(AudioClip clip, string? folder)
     {
+        if (folder == null)
+        {
+            Debug.LogWarning($"Clip {clip.Name} stays in memory: the system names no folder for the user's files");
+            return clip;
+        }
         var wav = WavCodec.Encode(clip);
         var file = Path.Combine(folder, $"{clip.Name}-{Convert.ToHexString(SHA256.HashData(wav), 0, 8)}.wav");
         try
         {
             if (!File.Exists(file) || new FileInfo(file).Length != wav.Length)
             {
-                Directory.CreateDirectory(folder);
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 // Written aside and moved in whole, so another run reading the same name never sees half a file.
                 var partial = $"{file}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.part";
                 File.WriteAllBytes(partial, wav);
