@@ -45,6 +45,12 @@ public sealed class ResourceLibrary(string? contentRoot)
         return (T)made;
     }
 
+    /// <summary>
+    /// Forgets the loaded asset at <paramref name="path"/>, so it can be collected once nothing else holds it; a later load builds or
+    /// reads it again. Answers whether one was loaded.
+    /// </summary>
+    public bool Unload<T>(string path) where T : class => _loaded.Remove((typeof(T), path));
+
     /// <summary>True when an asset of type <typeparamref name="T"/> can be loaded from <paramref name="path"/>.</summary>
     public bool Exists<T>(string path) where T : class =>
         _loaded.ContainsKey((typeof(T), path)) || _factories.ContainsKey((typeof(T), path)) || typeof(T) == typeof(Template) && File.Exists(FileOf(path));

@@ -19,6 +19,7 @@ public sealed partial class GameManager
             SkipLevel(path, "its template was refused (see the line above)");
             return;
         }
+        ForgetOtherLevels(path);
         var level = GameObject.Instantiate(template);
         _levelInfo = level.GetComponent<LevelInfo>();
         if (_levelInfo is not { Busspoints.Length: > 0 })
@@ -137,6 +138,15 @@ public sealed partial class GameManager
         IsEnvLoaded = false;
         _levelInfo = null;
         Leave(MainMenuScene);
+    }
+
+    // A session plays level after level in one world: each level template kept would hold its whole object tree for good.
+    // The one in play stays loaded, so a restart finds it ready.
+    private void ForgetOtherLevels(string path)
+    {
+        var resources = World.Require().Resources;
+        foreach (var name in levelNames)
+            if ("Levels/" + name != path) resources.Unload<Template>("Levels/" + name);
     }
 
     private static Template LoadTemplate(string path) => World.Require().Resources.LoadOrThrow<Template>(path);

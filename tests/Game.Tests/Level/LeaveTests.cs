@@ -1,3 +1,4 @@
+using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.frontend;
@@ -73,6 +74,31 @@ public class LeaveTests
         Assert.All(before, r => Assert.False(r.IsAlive, $"{r.Target} of the level before is still reachable"));
         Assert.Equal(objects, play.World.ObjectCount);
         Assert.Equal(bodies, PhysicsWorld.Of(play.World).BodyCount);
+    }
+
+    [Fact]
+    public void Next_LetsTheLevelBeforeGo()
+    {
+        using var play = new PlayWorld();
+        play.Host.AdvanceSeconds(1, Frame);
+        var before = Next(play);
+        play.Host.AdvanceSeconds(1, Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // A long session in one world would otherwise keep every level it played, template and all.
+        Assert.Equal(1, play.Manager.currentLevel);
+        Assert.All(before, r => Assert.False(r.IsAlive, $"{r.Target} of the level before is still reachable"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] Next(PlayWorld play)
+    {
+        var first = play.Manager;
+        var refs = new[] { new WeakReference(first), new WeakReference(play.World.Resources.Load<Template>("Levels/" + first.levelNames[first.currentLevel])) };
+        first.Next();
+        play.Host.RunUntil(() => GameManager.instance != first, 10, "the next level to be built", Frame);
+        return refs;
     }
 
     // Kept out of the test's frame so no local of its own holds the old level.
