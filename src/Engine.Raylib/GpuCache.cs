@@ -14,6 +14,7 @@ namespace Kerbside.Engine.Raylib;
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
+    private const int TrimAfterEvicted = 16;
 
     private readonly Dictionary<EngineMesh, (Mesh Gpu, int Version, long Used)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture2D, (Texture2D Gpu, int Version, long Used)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -35,18 +36,23 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        var evicted = 0;
         foreach (var (mesh, entry) in _meshes.ToArray())
         {
             if (_frame - entry.Used <= EvictAfterFrames) continue;
             Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
             _meshes.Remove(mesh);
+            evicted++;
         }
         foreach (var (texture, entry) in _textures.ToArray())
         {
             if (_frame - entry.Used <= EvictAfterFrames) continue;
             Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
             _textures.Remove(texture);
+            evicted++;
         }
+        // A level left behind frees its buffers in one batch; without a trim their pages stay with the process.
+        if (evicted >= TrimAfterEvicted) NativeHeap.Trim();
     }
 
     public Mesh MeshOf(EngineMesh mesh)

@@ -293,6 +293,7 @@ public sealed class WindowHost : IWindow, IDisplay
         var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var start = Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
         var after = GC.GetGCMemoryInfo().TotalCommittedBytes;
         Debug.Log($"Heap trimmed after loading {scene}: {before / 1048576} MB committed before, {after / 1048576} MB after, {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
