@@ -17,7 +17,7 @@ public sealed class ShapePalette
     private Texture2D? _lanes, _paving, _water, _windows;
 
     /// <summary>The palette of the current world, made on first use.</summary>
-    public static ShapePalette Current => current.Value ??= new ShapePalette();
+    public static ShapePalette Current => current.Value ??= Made(World.Require());
 
     /// <summary>The one water material: every water surface shares it, so one texture offset scrolls them all.</summary>
     public Material Water() => Material(Color.White, SurfaceKind.Water, false);
@@ -46,6 +46,15 @@ public sealed class ShapePalette
         }
         _materials[(color, surface, transparent)] = made;
         return made;
+    }
+
+    // Sizes differ from level to level: a session would keep the meshes of every level it played. The objects of the
+    // next scene share theirs again; materials (a few colours) stay.
+    private static ShapePalette Made(World world)
+    {
+        var palette = new ShapePalette();
+        world.Scenes.SceneUnloaded += _ => palette._meshes.Clear();
+        return palette;
     }
 
     /// <summary>The shared mesh of a shape and size in metres; flat textured shapes repeat their pattern by size.</summary>

@@ -95,7 +95,12 @@ public class LeaveTests
     private static WeakReference[] Next(PlayWorld play)
     {
         var first = play.Manager;
-        var refs = new[] { new WeakReference(first), new WeakReference(play.World.Resources.Load<Template>("Levels/" + first.levelNames[first.currentLevel])) };
+        var refs = new[]
+        {
+            new WeakReference(first),
+            new WeakReference(play.World.Resources.Load<Template>("Levels/" + first.levelNames[first.currentLevel])),
+            new WeakReference(ShapePalette.Current.Mesh(ShapeKind.Box, new System.Numerics.Vector3(1.25f, 0.5f, 7.75f), SurfaceKind.Plain)),
+        };
         first.Next();
         play.Host.RunUntil(() => GameManager.instance != first, 10, "the next level to be built", Frame);
         return refs;
