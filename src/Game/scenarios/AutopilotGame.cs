@@ -28,11 +28,15 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
         GamePlayScene.PrepareCity(world, CityScene.DefaultCity);
     }
 
-    /// <summary>Starts making the plan and navigation of the levels' city under <paramref name="contentRoot"/> on a worker thread, before any world exists. Any thread.</summary>
-    public static void PrepareCity(string contentRoot)
+    /// <summary>
+    /// Starts making the plan and navigation of the levels' city under <paramref name="contentRoot"/>, and the traffic templates,
+    /// on worker threads, before any world exists. Any thread.
+    /// </summary>
+    public static void Prepare(string contentRoot)
     {
         var file = Path.Combine(contentRoot, CityScene.DefaultCity + ".json");
         if (File.Exists(file)) Task.Run(() => CityScene.Prepare(file, null));
+        TrafficTemplates.Prepare();
     }
 
     /// <summary>Number of playable levels, for checking a chosen level before the run.</summary>
