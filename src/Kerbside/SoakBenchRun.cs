@@ -47,6 +47,8 @@ public static class SoakBenchRun
             {
                 WindowedRun.RegisterDevice(context, w);
                 if (w.Services.Get<Engine.Device.DeviceServices>() is { } device) device.QualityLevel = profile.Choice - 1;
+                // Saved as the player's choice too: the menu readies the city, and the level sizes its traffic, from the saved one.
+                GraphicsQualitySetting.Apply(context, w);
             },
         });
         try

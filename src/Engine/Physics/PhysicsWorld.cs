@@ -28,7 +28,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld(World world)
     {
         _world = world;
-        _jitter = new Jitter2.World { SubstepCount = 2 };
+        // Repeatable order: the regular solver follows the library's process-wide ids, so worlds stepped side by side
+        // (tests, sweeps) changed each other's contact order and outcomes.
+        _jitter = new Jitter2.World { SubstepCount = 2, SolveMode = Jitter2.SolveMode.Deterministic };
         _jitter.Gravity = new JVector(0, -9.81f, 0);
         _jitter.BroadPhaseFilter = new SolidPairFilter(this);
         _jitter.DynamicTree.Filter = MayTouch;

@@ -31,7 +31,7 @@ public sealed class AutopilotLevelsTests(ITestOutputHelper output)
         var problems = new ConcurrentBag<string>();
         var lines = new ConcurrentDictionary<int, string>();
         // Each level runs in a world of its own on its own thread, so the sweep takes about as long as its longest level.
-        Parallel.For(0, GamePlayScene.LevelNames.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, level =>
+        SideBySide.ForEach(Enumerable.Range(0, GamePlayScene.LevelNames.Length).ToArray(), Environment.ProcessorCount, level =>
         {
             var run = Run(level, frame, TrafficQuality.MEDIUM);
             var name = GamePlayScene.LevelNames[level];

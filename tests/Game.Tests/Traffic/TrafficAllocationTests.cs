@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Kerbside.Engine.Core;
+using Kerbside.Game.frontend;
 using Kerbside.Game.state;
 using Kerbside.Game.Tests.Level;
 using Kerbside.Game.traffic;
@@ -27,6 +29,15 @@ public sealed class TrafficAllocationTests(ITestOutputHelper output)
         manager.rccCamera!.Enabled = true;
         host.RunUntil(() => AIContoller.Instance is { currentInstantiatedVehicles: 30, currentInstantiatedHumans: 25 }, 10, "the pools to fill", Frame);
         var ai = AIContoller.Instance!;
+        // The music is made on a worker and handed over on the main thread whenever it is ready, on a busy machine well
+        // into the frames measured: wait for it in real time, so its hand-over is not taken for a traffic frame's.
+        var waiting = Stopwatch.StartNew();
+        while (SoundManager.instance is { music_Sounds.Length: 0 })
+        {
+            Assert.True(waiting.Elapsed < TimeSpan.FromMinutes(2), "the music never arrived");
+            host.Step(Frame);
+            Thread.Sleep(1);
+        }
         // Long enough for the ring to fill and for every path a frame takes (placing, hiding, a walker's new target) to have run.
         for (var i = 0; i < 150 * 60; i++)
         {

@@ -28,12 +28,7 @@ public sealed class TrafficAutopilotSweepTests(ITestOutputHelper output)
     {
         var results = new ConcurrentDictionary<int, string?>();
         var levels = Enumerable.Range(0, GamePlayScene.LevelNames.Length).ToArray();
-        var threads = levels.GroupBy(l => l % Math.Max(2, Environment.ProcessorCount / 2)).Select(group => new Thread(() =>
-        {
-            foreach (var level in group) results[level] = Run(level, mode);
-        }, 16 * 1024 * 1024)).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        SideBySide.ForEach(levels, Math.Max(2, Environment.ProcessorCount / 2), level => results[level] = Run(level, mode));
         foreach (var (level, failure) in results.OrderBy(r => r.Key)) output.WriteLine($"{GamePlayScene.LevelNames[level]}: {failure ?? "completed"}");
         Assert.Empty(results.Where(r => r.Value != null && !r.Value.StartsWith("ok", StringComparison.Ordinal)).Select(r => $"{GamePlayScene.LevelNames[r.Key]}: {r.Value}"));
     }
