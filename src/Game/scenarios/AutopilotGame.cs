@@ -21,11 +21,15 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
     /// <summary>How the run ended, once it has.</summary>
     public AutopilotOutcome? Outcome { get; private set; }
 
-    /// <summary>Registers the play scene with the autopilot in it and starts preparing its city on a worker thread; main thread, before the first frame.</summary>
+    /// <summary>Registers the play scene with the autopilot in it and starts preparing its city and reading its level and bus on worker threads; main thread, before the first frame.</summary>
     public void Configure(World world)
     {
         world.Scenes.Register(GamePlayScene.Name, Build);
         GamePlayScene.PrepareCity(world, CityScene.DefaultCity);
+        if (levelIndex >= 0 && levelIndex < GamePlayScene.LevelNames.Length && vehicleIndex >= 0 && vehicleIndex < GamePlayScene.PlayerNames.Length)
+        {
+            world.Resources.ReadAhead(["Levels/" + GamePlayScene.LevelNames[levelIndex], "Players/" + GamePlayScene.PlayerNames[vehicleIndex]]);
+        }
     }
 
     /// <summary>
