@@ -12,7 +12,7 @@ public static class AutopilotRun
         var options = context.Options;
         var level = options.Level ?? 1;
         // The city's plan is the longest part of a headless start; a worker makes it while the host and the save store open.
-        if (options.Headless) AutopilotGame.PrepareCity(context.ContentFolder);
+        if (options.Headless) AutopilotGame.Prepare(context.ContentFolder);
         var game = new AutopilotGame(level - 1, (options.Vehicle ?? 1) - 1, withSound: !options.Headless);
         var code = options.Headless ? HeadlessRun.Run(context, game) : WindowedRun.Run(context, game);
         if (code != ExitCodes.Success) return code;

@@ -11,6 +11,7 @@ public sealed class ResourceLibrary(string? contentRoot)
     private readonly Dictionary<(Type, string), Func<object>> _factories = [];
     private readonly Dictionary<(Type, string), object> _loaded = [];
     private readonly HashSet<string> _reading = [];
+    private Task<ResourceLibrary>? _readAhead;
 
     /// <summary>Folder of the JSON templates, or null.</summary>
     public string? ContentRoot { get; } = contentRoot;
@@ -32,10 +33,26 @@ public sealed class ResourceLibrary(string? contentRoot)
         }
     }
 
+    /// <summary>
+    /// Starts reading the JSON templates at <paramref name="paths"/> (and those they refer to) on a worker thread; the first
+    /// template load after that takes what it read. A path it could not read is read again here, with its reason. Main thread.
+    /// </summary>
+    public void ReadAhead(IReadOnlyList<string> paths)
+    {
+        var root = ContentRoot;
+        _readAhead = Task.Run(() =>
+        {
+            var worker = new ResourceLibrary(root);
+            foreach (var path in paths) worker.LoadOrThrow<Template>(path);
+            return worker;
+        });
+    }
+
     /// <summary>Loads the asset at <paramref name="path"/>, throwing a message that names what is wrong.</summary>
     public T LoadOrThrow<T>(string path) where T : class
     {
         var key = (typeof(T), path);
+        if (typeof(T) == typeof(Template) && _readAhead != null) TakeReadAhead();
         if (_loaded.TryGetValue(key, out var cached)) return (T)cached;
         object made;
         if (_factories.TryGetValue(key, out var factory)) made = factory();
@@ -65,6 +82,26 @@ public sealed class ResourceLibrary(string? contentRoot)
     }
 
     internal void Preload(string path) => Load<Template>(path);
+
+    // Templates read ahead join the loaded ones; all are dropped when one of their paths is registered from code here, as
+    // the worker read the file in its place. Any failure there only means they are read here, on first use.
+    private void TakeReadAhead()
+    {
+        var task = _readAhead!;
+        _readAhead = null;
+        ResourceLibrary worker;
+        try
+        {
+            worker = task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Debug.Log($"Templates read ahead were dropped ({e.Message}); they are read on first use");
+            return;
+        }
+        if (worker._loaded.Keys.Any(_factories.ContainsKey)) return;
+        foreach (var (key, item) in worker._loaded) _loaded.TryAdd(key, item);
+    }
 
     private Template ReadTemplateFile(string path)
     {

@@ -11,7 +11,7 @@ public sealed partial class World
     private List<Behaviour> _startBatch = [];
     private readonly List<(object Target, double Due)> _destroyQueue = [];
     private readonly List<GameObject> _deferred = [];
-    private readonly HashSet<GameObject> _deferredSet = [];
+    private HashSet<GameObject> _deferredSet = new(BySerial.Instance);
     private int _suspendDepth;
     private bool _tickingNeedsCompaction;
 
@@ -59,9 +59,10 @@ public sealed partial class World
     {
         if (--_suspendDepth > 0) return;
         var deferred = _deferred.ToArray();
-        var set = new HashSet<GameObject>(_deferredSet);
+        // The batch keeps its set; objects deferred while it activates start a new one.
+        var set = _deferredSet;
+        _deferredSet = new HashSet<GameObject>(BySerial.Instance);
         _deferred.Clear();
-        _deferredSet.Clear();
         foreach (var go in deferred)
         {
             // Children are reached through their parent, so only the topmost deferred objects start the walk.

@@ -135,11 +135,15 @@ public sealed partial class World
         {
             Logger.Error(e, "Saving preferences at quit failed");
         }
+        TearingDown = true;
         foreach (var scene in Scenes.AllScenes()) Scenes.DestroyContents(scene);
         if (Prefs is IDisposable closable) closable.Dispose();
     }
 
     private bool _quitDone;
+
+    /// <summary>True once <see cref="Quit"/> has begun destroying every scene: systems may skip undoing what dies with the world. Main thread.</summary>
+    internal bool TearingDown { get; private set; }
 
     /// <summary>Runs a callback with its <paramref name="state"/> under the world's exception policy; a static lambda with a state allocates nothing per call.</summary>
     internal void Invoke<TState>(object owner, Action<TState> action, TState state, string what)

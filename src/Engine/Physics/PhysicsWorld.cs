@@ -358,7 +358,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 near.Valid = false;
                 near.Shapes.Clear();
             }
-            if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            // Taking each shape out of the tree is most of a city's teardown; a quitting world throws the whole simulation away.
+            if (link.Body.IsValid && !_world.TearingDown) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Shapes.Clear();
         link.Colliders.Remove(collider);
@@ -384,7 +385,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         if (link.IsStatic) Unwatch(link);
         else _links.Remove(link);
-        if (link.Body.IsValid) _jitter.Remove(link.Body);
+        if (link.Body.IsValid && !_world.TearingDown) _jitter.Remove(link.Body);
     }
 
     private void Watch(BodyLink link)

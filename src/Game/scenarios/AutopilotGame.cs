@@ -21,18 +21,26 @@ public sealed class AutopilotGame(int levelIndex, int vehicleIndex, bool withSou
     /// <summary>How the run ended, once it has.</summary>
     public AutopilotOutcome? Outcome { get; private set; }
 
-    /// <summary>Registers the play scene with the autopilot in it and starts preparing its city on a worker thread; main thread, before the first frame.</summary>
+    /// <summary>Registers the play scene with the autopilot in it and starts preparing its city and reading its level and bus on worker threads; main thread, before the first frame.</summary>
     public void Configure(World world)
     {
         world.Scenes.Register(GamePlayScene.Name, Build);
         GamePlayScene.PrepareCity(world, CityScene.DefaultCity);
+        if (levelIndex >= 0 && levelIndex < GamePlayScene.LevelNames.Length && vehicleIndex >= 0 && vehicleIndex < GamePlayScene.PlayerNames.Length)
+        {
+            world.Resources.ReadAhead(["Levels/" + GamePlayScene.LevelNames[levelIndex], "Players/" + GamePlayScene.PlayerNames[vehicleIndex]]);
+        }
     }
 
-    /// <summary>Starts making the plan and navigation of the levels' city under <paramref name="contentRoot"/> on a worker thread, before any world exists. Any thread.</summary>
-    public static void PrepareCity(string contentRoot)
+    /// <summary>
+    /// Starts making the plan and navigation of the levels' city under <paramref name="contentRoot"/>, and the traffic templates,
+    /// on worker threads, before any world exists. Any thread.
+    /// </summary>
+    public static void Prepare(string contentRoot)
     {
         var file = Path.Combine(contentRoot, CityScene.DefaultCity + ".json");
         if (File.Exists(file)) Task.Run(() => CityScene.Prepare(file, null));
+        TrafficTemplates.Prepare();
     }
 
     /// <summary>Number of playable levels, for checking a chosen level before the run.</summary>

@@ -84,11 +84,12 @@ public static class GamePlayScene
     /// <summary>
     /// Starts making, on a worker thread, what the saved level's city needs that touches no scene object (its plan, navigation meshes
     /// and, when the world draws, its render meshes), so the build that follows finds them ready. Main thread, when a held-back load starts;
-    /// null when the level names no city.
+    /// null when the level names no city. The traffic templates are started on a worker too.
     /// </summary>
     public static Task? Prepare()
     {
         var world = World.Require();
+        if (TrafficSetup.IsEnabled(world)) TrafficTemplates.Prepare();
         var saved = PreferenceRegistry.CurrentLevel.Get();
         var index = saved >= 0 && saved < LevelNames.Length ? saved : 0;
         if (world.Resources.Load<Template>("Levels/" + LevelNames[index]) is not { } level) return null;
@@ -118,8 +119,7 @@ public static class GamePlayScene
         }
         var settings = new GameObject("AIController").AddComponent<AIContoller>();
         settings.ApplyLimits(TrafficLimits.For(TrafficLimits.QualityOf(PreferenceRegistry.QualityLevel.Get()), PreferenceRegistry.Mode.Get()));
-        settings.vehicleTemplates = TrafficTemplates.Cars();
-        settings.humanTemplates = TrafficTemplates.Pedestrians();
+        (settings.vehicleTemplates, settings.humanTemplates) = TrafficTemplates.TakePrepared();
         var spawner = new GameObject("CreateAI").AddComponent<CreateAI>();
         spawner.Enabled = false;
         return spawner;

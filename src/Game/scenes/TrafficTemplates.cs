@@ -31,6 +31,34 @@ public static class TrafficTemplates
         (new(0.55f, 0.4f, 0.75f), new(0.4f, 0.42f, 0.45f), new(0.75f, 0.72f, 0.7f), 1.6f, 1.05f),
     ];
 
+    private static Task<(Template[] Cars, Template[] Pedestrians)>? _prepared;
+
+    /// <summary>
+    /// Starts making a set of car and pedestrian templates on a worker thread, so the next level build that asks
+    /// <see cref="TakePrepared"/> finds them made (cold code for a level's main thread). Any thread.
+    /// </summary>
+    public static void Prepare() => Interlocked.Exchange(ref _prepared, Task.Run(() => (Cars(), Pedestrians())));
+
+    /// <summary>
+    /// The set <see cref="Prepare"/> started (waiting for it), handed to one caller only; made here when none was started
+    /// or making it failed (logged). Main thread, while a level builds.
+    /// </summary>
+    public static (Template[] Cars, Template[] Pedestrians) TakePrepared()
+    {
+        if (Interlocked.Exchange(ref _prepared, null) is { } prepared)
+        {
+            try
+            {
+                return prepared.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Engine.Logging.Debug.LogError($"Traffic templates made in the background failed ({e.Message}); making them now");
+            }
+        }
+        return (Cars(), Pedestrians());
+    }
+
     /// <summary>One car template per paint colour.</summary>
     public static Template[] Cars()
     {

@@ -171,4 +171,33 @@ public class TemplateTests
             root.Delete(recursive: true);
         }
     }
+    // A read-ahead on a worker must hand over what the main thread would have read, yield to a path registered from code
+    // since, and leave a bad file to the usual load (null with its reason).
+    [Theory]
+    [InlineData("file", "Stop")]
+    [InlineData("registered since", "FromCode")]
+    [InlineData("broken file", null)]
+    public void ResourceLibrary_ReadAhead_GivesWhatALoadWouldHave(string setting, string? rootName)
+    {
+        var root = Directory.CreateTempSubdirectory("kerbside-content");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Levels"));
+            File.WriteAllText(Path.Combine(root.FullName, "Levels", "Level01.json"), setting == "broken file" ? "{ \"name\": " : GoodTemplate);
+            var host = new HeadlessHost(new WorldOptions { ContentRoot = root.FullName, ExceptionPolicy = ExceptionPolicy.Throw });
+            using var scope = host.World.MakeCurrent();
+            host.World.Resources.ReadAhead(["Levels/Level01"]);
+            if (setting == "registered since")
+            {
+                host.World.Resources.Register("Levels/Level01", () => Template.Build("Levels/Level01", () => new GameObject("FromCode")));
+            }
+            var loaded = Resources.Load<Template>("Levels/Level01");
+            Assert.Equal(rootName, loaded?.Root.Name);
+            Assert.Same(loaded, Resources.Load<Template>("Levels/Level01"));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }
