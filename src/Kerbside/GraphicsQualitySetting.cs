@@ -40,4 +40,16 @@ public static class GraphicsQualitySetting
         using (world.MakeCurrent()) PreferenceRegistry.QualityLevel.Set(choice);
         if (world.Services.Get<DeviceServices>() is { } device) device.QualityLevel = choice - 1;
     }
+
+    /// <summary>
+    /// For the benches: registers the desktop device and plays at <paramref name="profile"/>, saved as the player's choice when
+    /// the setting names one. Main thread, before the world's first frame.
+    /// </summary>
+    public static void StartBench(LaunchContext context, World world, QualityProfile profile)
+    {
+        WindowedRun.RegisterDevice(context, world);
+        if (world.Services.Get<DeviceServices>() is { } device) device.QualityLevel = profile.Choice - 1;
+        // Saved too: the menu readies the city, and the level sizes its traffic, from the saved choice.
+        Apply(context, world);
+    }
 }

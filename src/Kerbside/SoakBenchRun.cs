@@ -43,13 +43,7 @@ public static class SoakBenchRun
             Antialiasing = profile.Antialiasing,
             FixedFrameSeconds = 1.0 / 60.0,
             World = world,
-            BeforeStart = w =>
-            {
-                WindowedRun.RegisterDevice(context, w);
-                if (w.Services.Get<Engine.Device.DeviceServices>() is { } device) device.QualityLevel = profile.Choice - 1;
-                // Saved as the player's choice too: the menu readies the city, and the level sizes its traffic, from the saved one.
-                GraphicsQualitySetting.Apply(context, w);
-            },
+            BeforeStart = w => GraphicsQualitySetting.StartBench(context, w, profile),
         });
         try
         {
