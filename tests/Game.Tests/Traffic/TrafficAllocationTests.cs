@@ -12,6 +12,7 @@ namespace Kerbside.Game.Tests.Traffic;
 /// Once the pools are full, a frame of the first level at high traffic allocates nothing on the main thread: placing,
 /// hiding, car following and walking reuse what the pools and the engine already hold, so traffic never feeds the collector.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class TrafficAllocationTests(ITestOutputHelper output)
 {
     private const double Frame = 1.0 / 60;
